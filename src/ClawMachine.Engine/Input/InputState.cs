@@ -1,0 +1,127 @@
+using System.Numerics;
+
+namespace ClawMachine.Engine;
+
+/// <summary>
+/// The input of the current frame. The app (or a script, or a test) reports raw events through the
+/// <c>Set…</c>/<c>Press…</c> methods; <see cref="BeginFrame"/> turns them into this frame's state.
+/// Screen positions are pixels with x rightward and y upward from the bottom-left corner.
+/// Touch 0 is also the pointer and the primary mouse button.
+/// </summary>
+public sealed class InputState
+{
+    private const int MaxTouches = 2;
+    private readonly bool[] _rawDown = new bool[MaxTouches];
+    private readonly Vector2[] _rawPos = new Vector2[MaxTouches];
+    private readonly bool[] _wasDown = new bool[MaxTouches];
+    private readonly Vector2[] _lastPos = new Vector2[MaxTouches];
+    private readonly Touch[] _touches = new Touch[MaxTouches];
+    private int _touchCount;
+
+    private readonly bool[] _keyRaw = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keyHeld = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keyPressQueued = new bool[Enum.GetValues<Key>().Length];
+    private float _rawWheel;
+
+    // ---- Raw events (the app, scripts and tests) -------------------------------------------
+
+    /// <summary>Reports a finger (0 or 1) down or moved to a position, or lifted.</summary>
+    public void SetTouch(int id, bool down, Vector2 position)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegative(id);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(id, MaxTouches);
+        _rawDown[id] = down;
+        if (down) _rawPos[id] = position;
+    }
+
+    /// <summary>Moves the pointer without a press (mouse hover).</summary>
+    public void SetPointer(Vector2 position) { if (!_rawDown[0]) _rawPos[0] = position; }
+
+    public void SetKey(Key key, bool held) => _keyRaw[(int)key] = held;
+
+    /// <summary>A key that goes down this frame even if it is released before the next (a quick press).</summary>
+    public void PressKey(Key key) => _keyPressQueued[(int)key] = true;
+
+    /// <summary>Adds wheel movement (positive away from the user) for the next frame.</summary>
+    public void AddWheel(float delta) => _rawWheel += delta;
+
+    /// <summary>Joystick values from keys (arrows, WASD), −1..1 each; filled by <see cref="BeginFrame"/>.</summary>
+    public Vector2 KeyAxes { get; private set; }
+
+    // ---- The frame's state ---------------------------------------------------------------
+
+    /// <summary>Turns the raw events reported since the last frame into this frame's state.</summary>
+    public void BeginFrame()
+    {
+        _touchCount = 0;
+        for (int i = 0; i < MaxTouches; i++)
+        {
+            bool down = _rawDown[i];
+            if (down || _wasDown[i])
+            {
+                Vector2 pos = _rawPos[i];
+                TouchPhase phase = !_wasDown[i] ? TouchPhase.Began
+                    : !down ? TouchPhase.Ended
+                    : pos != _lastPos[i] ? TouchPhase.Moved : TouchPhase.Stationary;
+                _touches[_touchCount++] = new Touch
+                {
+                    Id = i,
+                    Position = pos,
+                    DeltaPosition = phase == TouchPhase.Began ? Vector2.Zero : pos - _lastPos[i],
+                    Phase = phase,
+                };
+            }
+            _wasDown[i] = down;
+            _lastPos[i] = _rawPos[i];
+        }
+        PrimaryWentDown = _rawDown[0] && !PrimaryHeldLastFrame;
+        PrimaryWentUp = !_rawDown[0] && PrimaryHeldLastFrame;
+        PrimaryHeldLastFrame = _rawDown[0];
+        PointerPosition = _rawPos[0];
+
+        for (int k = 0; k < _keyRaw.Length; k++)
+        {
+            bool held = _keyRaw[k] || _keyPressQueued[k];
+            _keyDown[k] = held && !_keyHeld[k];
+            _keyHeld[k] = _keyRaw[k];
+            _keyPressQueued[k] = false;
+        }
+        float x = (GetKey(Key.Right) || GetKey(Key.D) ? 1 : 0) - (GetKey(Key.Left) || GetKey(Key.A) ? 1 : 0);
+        float y = (GetKey(Key.Up) || GetKey(Key.W) ? 1 : 0) - (GetKey(Key.Down) || GetKey(Key.S) ? 1 : 0);
+        KeyAxes = new Vector2(x, y);
+        WheelDelta = _rawWheel;
+        _rawWheel = 0;
+    }
+
+    /// <summary>Fingers on the screen this frame (an ended touch is reported in the frame it lifts).</summary>
+    public int TouchCount => _touchCount;
+
+    public Touch GetTouch(int index)
+    {
+        if ((uint)index >= (uint)_touchCount) throw new ArgumentOutOfRangeException(nameof(index));
+        return _touches[index];
+    }
+
+    /// <summary>The pointer (mouse or touch 0) in screen pixels, y upward.</summary>
+    public Vector2 PointerPosition { get; private set; }
+
+    /// <summary>The primary button (or touch 0) went down this frame.</summary>
+    public bool PrimaryWentDown { get; private set; }
+
+    /// <summary>The primary button (or touch 0) was released this frame.</summary>
+    public bool PrimaryWentUp { get; private set; }
+
+    /// <summary>The primary button (or touch 0) is held.</summary>
+    public bool PrimaryHeld => PrimaryHeldLastFrame;
+    private bool PrimaryHeldLastFrame { get; set; }
+
+    /// <summary>Wheel movement this frame.</summary>
+    public float WheelDelta { get; private set; }
+
+    /// <summary>The key went down this frame.</summary>
+    public bool GetKeyDown(Key key) => _keyDown[(int)key];
+
+    /// <summary>The key is held.</summary>
+    public bool GetKey(Key key) => _keyHeld[(int)key] || _keyDown[(int)key];
+}

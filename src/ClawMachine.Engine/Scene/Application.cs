@@ -1,0 +1,19 @@
+namespace ClawMachine.Engine;
+
+/// <summary>What the game may ask of the application: a frame-rate cap, a render size, quitting. The app honours it.</summary>
+public sealed class Application
+{
+    /// <summary>Frames per second the app aims at; 0 or less means uncapped.</summary>
+    public int TargetFrameRate { get; set; } = 80;
+
+    /// <summary>Fraction 0.05..1 of the window's size the 3D scene is drawn at (then scaled up).</summary>
+    public float RenderScale { get; set; } = 1f;
+
+    /// <summary>Full-screen request with a size, set by resolution settings; null when none is pending.</summary>
+    public (int Width, int Height, bool FullScreen)? ResolutionRequest { get; set; }
+
+    public bool QuitRequested { get; private set; }
+
+    /// <summary>Asks the app to quit after this frame.</summary>
+    public void Quit() => QuitRequested = true;
+}
