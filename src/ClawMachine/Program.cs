@@ -1,1 +1,51 @@
-﻿Console.WriteLine("Hello, World!");
+using ClawMachine.Engine;
+
+namespace ClawMachine.App;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        AppOptions options;
+        InputScript? script = null;
+        try
+        {
+            options = AppOptions.Parse(args);
+            if (options.ShowHelp) { Console.WriteLine(AppOptions.HelpText); return 0; }
+            if (options.ScriptPath != null)
+            {
+                if (!File.Exists(options.ScriptPath)) throw new OptionsException($"--script: no file '{options.ScriptPath}'");
+                script = InputScript.Parse(File.ReadAllText(options.ScriptPath), Path.GetFileName(options.ScriptPath));
+            }
+        }
+        catch (Exception e) when (e is OptionsException or ScriptException)
+        {
+            Console.Error.WriteLine($"ClawMachine: {e.Message}");
+            return 2;
+        }
+
+        if (options.Bench != null) return Benchmarks.Run(options);
+
+        using var log = new Log { ToConsole = true };
+        try
+        {
+            if (options.LogPath != null) log.AttachFile(options.LogPath);
+            var folder = new DataFolder(options.DataDir ?? DataFolder.DefaultDirectory());
+            using var services = new EngineServices(folder, options.Seed ?? Environment.TickCount, log) { Headless = options.Headless };
+            using IFrontEnd? frontEnd = options.Headless ? null : new RaylibFrontEnd(options, services);
+            var runner = new GameRunner(options, services, frontEnd, script);
+            return runner.Run();
+        }
+        catch (OptionsException e)
+        {
+            Console.Error.WriteLine($"ClawMachine: {e.Message}");
+            return 2;
+        }
+        catch (ScriptException e)
+        {
+            log.Write($"script error: {e.Message}");
+            Console.Error.WriteLine($"ClawMachine: {e.Message}");
+            return e.ExitCode;
+        }
+    }
+}

@@ -111,6 +111,8 @@ public abstract class Component
 
     internal void Attach(SceneObject owner) => _owner = owner;
 
+    internal bool HasOwner => _owner != null;
+
     internal void OnObjectActivated()
     {
         if (IsDestroyPending) return;

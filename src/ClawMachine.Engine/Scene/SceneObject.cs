@@ -75,7 +75,7 @@ public sealed class SceneObject
     /// <summary>Adds a component built with its fields set (an object initializer); returns it.</summary>
     public T Add<T>(T component) where T : Component
     {
-        if (component.SceneObject != null) throw new InvalidOperationException("The component already belongs to an object.");
+        if (component.HasOwner) throw new InvalidOperationException("The component already belongs to an object.");
         component.Attach(this);
         _components.Add(component);
         if (_activeInHierarchy) component.OnObjectActivated();

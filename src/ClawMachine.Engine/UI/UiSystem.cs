@@ -7,4 +7,7 @@ public sealed class UiSystem
     internal UiSystem(Scene scene) { _scene = scene; }
 
     internal void ProcessInput() { _ = _scene; }
+
+    /// <summary>Clicks the shown, interactable button whose object has this name; false when there is none.</summary>
+    public bool Click(string name) { _ = name; return false; }
 }

@@ -1,0 +1,17 @@
+using ClawMachine.Engine;
+using ClawMachine.Game.Shell;
+
+namespace ClawMachine.Game;
+
+/// <summary>The game's scenes by name: the start-up scene with its loader and the main scene.</summary>
+public static class GameScenes
+{
+    public const string StartupScene = "Startup";
+    public const string MainScene = "ClawMachine";
+
+    public static void Register(SceneManager scenes, GameOptions options)
+    {
+        scenes.Register(StartupScene, StartupSceneBuilder.Build);
+        scenes.Register(MainScene, s => MainSceneBuilder.Build(s, options));
+    }
+}

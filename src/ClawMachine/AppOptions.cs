@@ -1,0 +1,108 @@
+using System.Globalization;
+
+namespace ClawMachine.App;
+
+/// <summary>The command line of the game, parsed and checked before anything is opened or written.</summary>
+internal sealed class AppOptions
+{
+    public string? DataDir { get; private set; }
+    public int? Seed { get; private set; }
+    public bool Headless { get; private set; }
+    public double? Seconds { get; private set; }
+    public long? Frames { get; private set; }
+    public string? ScriptPath { get; private set; }
+    public string? ScreenshotPath { get; private set; }
+    public string? LogPath { get; private set; }
+    public int WindowWidth { get; private set; } = 540;
+    public int WindowHeight { get; private set; } = 960;
+    public bool FullScreen { get; private set; }
+    public string? Bench { get; private set; }
+    public string? SceneName { get; private set; }
+    public bool ShowHelp { get; private set; }
+    public int? DevClaw { get; private set; }
+
+    public const string HelpText = """
+        ClawMachine - a 3D claw-machine game.
+
+        Usage: ClawMachine [options]
+
+          --data-dir DIR       folder for the settings store and saved piles
+                               (default: $XDG_DATA_HOME/ClawMachine or ~/.local/share/ClawMachine)
+          --seed N             seed of the random source (default: from the clock)
+          --headless           run without a window, 1/60 s per frame, as fast as possible
+          --seconds S          quit after S seconds of game time
+          --frames N           quit after N frames
+          --script FILE        play scripted input from FILE (see README)
+          --screenshot FILE    write a PNG of the last frame before quitting (windowed runs)
+          --log FILE           also write the diagnostic log to FILE
+          --window WxH         window size in pixels (default 540x960)
+          --fullscreen         open full screen
+          --scene NAME         start on another scene instead of the start-up scene (showcase)
+          --claw N             developer option: use claw N (0-6) on the machine being played
+          --bench NAME         run a benchmark and print its figures (engine, physics, render, grab)
+          --help               show this text
+        """;
+
+    /// <summary>Parses the arguments; throws <see cref="OptionsException"/> naming the first problem.</summary>
+    public static AppOptions Parse(string[] args)
+    {
+        var o = new AppOptions();
+        for (int i = 0; i < args.Length; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Length || args[i + 1].StartsWith("--", StringComparison.Ordinal))
+                    throw new OptionsException($"option {a} needs a value");
+                return args[++i];
+            }
+            switch (a)
+            {
+                case "--help": case "-h": o.ShowHelp = true; break;
+                case "--data-dir": o.DataDir = Value(); break;
+                case "--seed": o.Seed = ParseInt(a, Value(), int.MinValue); break;
+                case "--headless": o.Headless = true; break;
+                case "--seconds":
+                    string s = Value();
+                    if (!double.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out double sec) || !(sec >= 0) || double.IsInfinity(sec))
+                        throw new OptionsException($"--seconds needs a non-negative number of seconds, not '{s}'");
+                    o.Seconds = sec;
+                    break;
+                case "--frames": o.Frames = ParseInt(a, Value(), 0); break;
+                case "--script": o.ScriptPath = Value(); break;
+                case "--screenshot": o.ScreenshotPath = Value(); break;
+                case "--log": o.LogPath = Value(); break;
+                case "--window":
+                    string w = Value();
+                    string[] parts = w.Split('x', 'X');
+                    if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int ww)
+                        || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int wh) || ww < 64 || wh < 64 || ww > 16384 || wh > 16384)
+                        throw new OptionsException($"--window needs a size like 540x960 (64 to 16384 each), not '{w}'");
+                    o.WindowWidth = ww; o.WindowHeight = wh;
+                    break;
+                case "--fullscreen": o.FullScreen = true; break;
+                case "--scene": o.SceneName = Value(); break;
+                case "--claw":
+                    int c = ParseInt(a, Value(), 0);
+                    if (c > 6) throw new OptionsException($"--claw needs a claw number 0 to 6, not {c}");
+                    o.DevClaw = c;
+                    break;
+                case "--bench": o.Bench = Value(); break;
+                default: throw new OptionsException($"unknown option '{a}' (see --help)");
+            }
+        }
+        if (o.ScreenshotPath != null && o.Headless)
+            throw new OptionsException("--screenshot needs a window; drop --headless (use xvfb-run without a display)");
+        return o;
+    }
+
+    private static int ParseInt(string option, string text, int min)
+    {
+        if (!int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) || v < min)
+            throw new OptionsException($"{option} needs a whole number{(min == 0 ? " 0 or more" : "")}, not '{text}'");
+        return v;
+    }
+}
+
+/// <summary>A bad command line or script: one line for the player, exit code 2.</summary>
+internal sealed class OptionsException(string message) : Exception(message);

@@ -1,0 +1,15 @@
+namespace ClawMachine.App;
+
+/// <summary>The --bench entries: each prints a table for people and, last, one JSON line of figures.</summary>
+internal static class Benchmarks
+{
+    public static int Run(AppOptions options)
+    {
+        switch (options.Bench)
+        {
+            default:
+                Console.Error.WriteLine($"ClawMachine: unknown benchmark '{options.Bench}'");
+                return 2;
+        }
+    }
+}

@@ -1,0 +1,72 @@
+using ClawMachine.Engine;
+using ClawMachine.Game;
+
+namespace ClawMachine.App;
+
+/// <summary>
+/// Runs the game: builds the services and scenes, then steps frames until a limit, the script or
+/// the player ends the run. Headless runs step a fixed 1/60 s as fast as possible; windowed runs
+/// use the wall-clock frame time and draw through the front end.
+/// </summary>
+internal sealed class GameRunner : IScriptHost
+{
+    private const float HeadlessFrame = 1f / 60f;
+    private readonly AppOptions _options;
+    private readonly EngineServices _services;
+    private readonly SceneManager _scenes;
+    private readonly IFrontEnd? _frontEnd;
+    private readonly ScriptPlayer? _script;
+    private bool _quit;
+    private string? _pendingShot;
+
+    public GameRunner(AppOptions options, EngineServices services, IFrontEnd? frontEnd, InputScript? script)
+    {
+        _options = options;
+        _services = services;
+        _frontEnd = frontEnd;
+        _script = script == null ? null : new ScriptPlayer(script);
+        _scenes = new SceneManager(services);
+        GameScenes.Register(_scenes, new GameOptions { DevClaw = options.DevClaw });
+        ShowcaseScene.Register(_scenes);
+    }
+
+    public SceneManager Scenes => _scenes;
+
+    /// <summary>Runs to the end; returns the process exit code.</summary>
+    public int Run()
+    {
+        string first = _options.SceneName ?? GameScenes.StartupScene;
+        if (!_scenes.Has(first)) throw new OptionsException($"--scene: there is no scene named '{first}'");
+        _scenes.Load(first);
+        long frames = 0;
+        while (!_quit && !_services.Application.QuitRequested && !(_frontEnd?.ShouldClose ?? false))
+        {
+            float dt = _frontEnd == null ? HeadlessFrame : Math.Clamp(_frontEnd.LastFrameSeconds, 0f, 0.25f);
+            _frontEnd?.PollInput(_services);
+            _script?.BeforeFrame(_services.Time.Time + dt, _services.Input, _services.Screen, this);
+            _scenes.Step(dt);
+            frames++;
+            bool timeUp = _options.Seconds.HasValue && _services.Time.Time >= _options.Seconds.Value - 1e-6;
+            bool last = _quit || timeUp || (_options.Frames.HasValue && frames >= _options.Frames.Value);
+            string? shot = _pendingShot ?? (last ? _options.ScreenshotPath : null);
+            _pendingShot = null;
+            if (_frontEnd != null && _scenes.Current != null) _frontEnd.Present(_scenes.Current, shot);
+            if (last) break;
+        }
+        if (_frontEnd != null && _options.ScreenshotPath != null && !File.Exists(_options.ScreenshotPath) && _scenes.Current != null)
+            _frontEnd.Present(_scenes.Current, _options.ScreenshotPath);
+        _services.Log.Write($"run ended after {frames} frames, {_services.Time.Time:0.###} s of game time");
+        _scenes.Dispose();
+        return 0;
+    }
+
+    bool IScriptHost.Click(string buttonName) => _scenes.Current?.Ui.Click(buttonName) ?? false;
+
+    void IScriptHost.Screenshot(string path)
+    {
+        if (_frontEnd == null) { _services.Log.Write($"screenshot {path} skipped: no window in a headless run"); return; }
+        _pendingShot = path;
+    }
+
+    void IScriptHost.Quit() => _quit = true;
+}

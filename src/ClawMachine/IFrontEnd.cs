@@ -1,0 +1,19 @@
+using ClawMachine.Engine;
+
+namespace ClawMachine.App;
+
+/// <summary>The window side of a run: input in, pictures and sound out. Headless runs have none.</summary>
+internal interface IFrontEnd : IDisposable
+{
+    /// <summary>True once the player closed the window.</summary>
+    bool ShouldClose { get; }
+
+    /// <summary>Seconds the last frame took on the wall clock (the frame time of windowed runs).</summary>
+    float LastFrameSeconds { get; }
+
+    /// <summary>Reads mouse, touch and keys into the engine's raw input and keeps the screen size current.</summary>
+    void PollInput(EngineServices services);
+
+    /// <summary>Draws the scene and its UI, plays its sounds, and shows the frame; writes a screenshot first when asked.</summary>
+    void Present(Scene scene, string? screenshotPath);
+}

@@ -1,0 +1,73 @@
+using ClawMachine.Engine;
+using Raylib_cs;
+
+namespace ClawMachine.App;
+
+/// <summary>
+/// The desktop window: opens it, feeds the engine's input from mouse and keys, draws the scene and
+/// its UI, and shows the frame. The drawing and input pieces live in their own classes.
+/// </summary>
+internal sealed class RaylibFrontEnd : IFrontEnd
+{
+    private readonly EngineServices _services;
+
+    public RaylibFrontEnd(AppOptions options, EngineServices services)
+    {
+        _services = services;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ClawMachine");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run).");
+        if (options.FullScreen) Raylib.ToggleFullscreen();
+        Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
+        services.Log.Write($"window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
+        int monitor = Raylib.GetCurrentMonitor();
+        services.Screen.NativeWidth = Math.Max(1, Raylib.GetMonitorWidth(monitor));
+        services.Screen.NativeHeight = Math.Max(1, Raylib.GetMonitorHeight(monitor));
+        UpdateScreenSize();
+    }
+
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    public float LastFrameSeconds => Raylib.GetFrameTime();
+
+    public void PollInput(EngineServices services)
+    {
+        UpdateScreenSize();
+        int fps = services.Application.TargetFrameRate;
+        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
+    }
+
+    public void Present(Scene scene, string? screenshotPath)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Raylib_cs.Color(40, 30, 46, 255));
+        string title = "ClawMachine";
+        int size = Math.Max(20, Raylib.GetScreenWidth() / 9);
+        int w = Raylib.MeasureText(title, size);
+        Raylib.DrawText(title, (Raylib.GetScreenWidth() - w) / 2, Raylib.GetScreenHeight() / 2 - size, size, new Raylib_cs.Color(255, 214, 120, 255));
+        if (screenshotPath != null) WriteScreenshot(screenshotPath);
+        Raylib.EndDrawing();
+    }
+
+    private void WriteScreenshot(string path)
+    {
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+        if (dir != null) Directory.CreateDirectory(dir);
+        bool ok = Raylib.ExportImage(image, path);
+        Raylib.UnloadImage(image);
+        _services.Log.Write(ok ? $"screenshot written to {path}" : $"screenshot could not be written to {path}");
+    }
+
+    private void UpdateScreenSize()
+    {
+        _services.Screen.Width = Math.Max(1, Raylib.GetScreenWidth());
+        _services.Screen.Height = Math.Max(1, Raylib.GetScreenHeight());
+    }
+
+    public void Dispose()
+    {
+        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+    }
+}
