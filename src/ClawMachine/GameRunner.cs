@@ -32,11 +32,13 @@ internal sealed class GameRunner : IScriptHost
 
     public SceneManager Scenes => _scenes;
 
+    /// <summary>Scenes a run may start on (--scene).</summary>
+    public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene, ShowcaseScene.Name };
+
     /// <summary>Runs to the end; returns the process exit code.</summary>
     public int Run()
     {
         string first = _options.SceneName ?? GameScenes.StartupScene;
-        if (!_scenes.Has(first)) throw new OptionsException($"--scene: there is no scene named '{first}'");
         _scenes.Load(first);
         long frames = 0;
         while (!_quit && !_services.Application.QuitRequested && !(_frontEnd?.ShouldClose ?? false))

@@ -4,7 +4,10 @@ namespace ClawMachine.App;
 
 internal static class Program
 {
-    private static int Main(string[] args)
+    private static int Main(string[] args) => Run(args);
+
+    /// <summary>The whole program: parse, run, and return the exit code (tests call it directly).</summary>
+    internal static int Run(string[] args)
     {
         AppOptions options;
         InputScript? script = null;
@@ -12,6 +15,8 @@ internal static class Program
         {
             options = AppOptions.Parse(args);
             if (options.ShowHelp) { Console.WriteLine(AppOptions.HelpText); return 0; }
+            if (options.SceneName != null && !GameRunner.SceneNames.Contains(options.SceneName))
+                throw new OptionsException($"--scene: there is no scene named '{options.SceneName}' ({string.Join(", ", GameRunner.SceneNames)})");
             if (options.ScriptPath != null)
             {
                 if (!File.Exists(options.ScriptPath)) throw new OptionsException($"--script: no file '{options.ScriptPath}'");

@@ -52,6 +52,8 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
     private void WriteScreenshot(string path)
     {
+        // Text and shapes are batched: flush them so the picture holds the whole frame.
+        Rlgl.DrawRenderBatchActive();
         Raylib_cs.Image image = Raylib.LoadImageFromScreen();
         string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
         if (dir != null) Directory.CreateDirectory(dir);

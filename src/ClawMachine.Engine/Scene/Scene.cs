@@ -121,11 +121,11 @@ public sealed partial class Scene : IDisposable
         _destroyComponents.Add(component);
     }
 
-    /// <summary>The first active object with this name, or null.</summary>
+    /// <summary>The first active object with this name, or null. Objects awaiting destruction are still found until the end of the frame.</summary>
     public SceneObject? Find(string name)
     {
         foreach (SceneObject o in _objects)
-            if (o.ActiveInHierarchy && !o.IsDestroyPending && o.Name == name) return o;
+            if (o.ActiveInHierarchy && o.Name == name) return o;
         return null;
     }
 
@@ -134,7 +134,7 @@ public sealed partial class Scene : IDisposable
     {
         foreach (SceneObject o in _objects)
         {
-            if (o.IsDestroyPending || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
             T? c = o.GetComponent<T>();
             if (c != null && (includeInactive || c is not Component comp || comp.Enabled)) return c;
         }
@@ -147,9 +147,9 @@ public sealed partial class Scene : IDisposable
         var list = new List<T>();
         foreach (SceneObject o in _objects)
         {
-            if (o.IsDestroyPending || (!includeInactive && !o.ActiveInHierarchy)) continue;
+            if (!includeInactive && !o.ActiveInHierarchy) continue;
             foreach (Component c in o.Components)
-                if (c is T t && !c.IsDestroyPending) list.Add(t);
+                if (c is T t) list.Add(t);
         }
         if (includeTemplates)
             foreach (SceneObject o in _templates)

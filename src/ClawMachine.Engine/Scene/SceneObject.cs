@@ -89,7 +89,7 @@ public sealed class SceneObject
     public T? GetComponent<T>() where T : class
     {
         foreach (Component c in _components)
-            if (c is T t && !c.IsDestroyPending) return t;
+            if (c is T t) return t;
         return null;
     }
 
@@ -104,7 +104,7 @@ public sealed class SceneObject
     {
         var list = new List<T>();
         foreach (Component c in _components)
-            if (c is T t && !c.IsDestroyPending) list.Add(t);
+            if (c is T t) list.Add(t);
         return list;
     }
 
@@ -147,7 +147,7 @@ public sealed class SceneObject
     {
         if (includeInactive || _activeInHierarchy || IsTemplate)
             foreach (Component c in _components)
-                if (c is T t && !c.IsDestroyPending) list.Add(t);
+                if (c is T t) list.Add(t);
         foreach (Transform c in Transform.Children)
             c.SceneObject.CollectInChildren(list, includeInactive);
     }
