@@ -7,6 +7,8 @@ internal static class Benchmarks
     {
         switch (options.Bench)
         {
+            case "engine":
+                return EngineBenchmark.Run();
             default:
                 Console.Error.WriteLine($"ClawMachine: unknown benchmark '{options.Bench}'");
                 return 2;
