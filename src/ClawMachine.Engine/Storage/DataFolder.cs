@@ -17,6 +17,21 @@ public sealed class DataFolder
     /// <summary>The folder's path, ending with a separator.</summary>
     public string PathText { get; }
 
+    /// <summary>
+    /// The path of the file <paramref name="fileName"/> directly inside the folder: <see cref="PathText"/>
+    /// followed by the name, nothing inserted between.
+    /// </summary>
+    /// <exception cref="ArgumentException">The name is empty or holds a directory separator.</exception>
+    public string FilePath(string fileName)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(fileName);
+        if (fileName.IndexOfAny(Separators) >= 0 || fileName is "." or "..")
+            throw new ArgumentException($"\"{fileName}\" is not a plain file name.", nameof(fileName));
+        return PathText + fileName;
+    }
+
+    private static readonly char[] Separators = { System.IO.Path.DirectorySeparatorChar, System.IO.Path.AltDirectorySeparatorChar };
+
     /// <summary>The per-user default: $XDG_DATA_HOME/ClawMachine, else ~/.local/share/ClawMachine (the platform's application-data folder elsewhere).</summary>
     public static string DefaultDirectory()
     {

@@ -1,20 +1,137 @@
 namespace ClawMachine.Engine;
 
-/// <summary>Typed key-value store kept as settings.json in the data folder. Placeholder until the storage layer lands.</summary>
-public sealed class SettingsStore
+/// <summary>
+/// The typed key-value store that outlives a run: 32-bit integers, 32-bit floats and texts under
+/// case-sensitive key names, kept as <see cref="FileName"/> in the data folder. A key has one type at
+/// a time: setting it with another type replaces the old value. Writes stay in memory until
+/// <see cref="Save"/>, which replaces the file atomically (see <see cref="TextFile"/>). Owned by
+/// <see cref="EngineServices"/>; used on the main thread only.
+/// </summary>
+public sealed partial class SettingsStore
 {
-    private readonly Dictionary<string, int> _ints = new();
-    private readonly Dictionary<string, float> _floats = new();
-    private readonly Dictionary<string, string> _texts = new();
+    /// <summary>The store's file name inside the data folder.</summary>
+    public const string FileName = "settings.json";
 
-    public static SettingsStore Open(DataFolder folder, Log log) { _ = folder; _ = log; return new SettingsStore(); }
+    private readonly Dictionary<string, int> _ints = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, float> _floats = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, string> _texts = new(StringComparer.Ordinal);
+    private readonly Log _log;
+    private bool _changed;
 
-    public bool HasKey(string key) => _ints.ContainsKey(key) || _floats.ContainsKey(key) || _texts.ContainsKey(key);
-    public int GetInt(string key, int defaultValue = 0) => _ints.TryGetValue(key, out int v) ? v : defaultValue;
-    public float GetFloat(string key, float defaultValue = 0f) => _floats.TryGetValue(key, out float v) ? v : defaultValue;
-    public string GetString(string key, string defaultValue = "") => _texts.TryGetValue(key, out string? v) ? v : defaultValue;
-    public void SetInt(string key, int value) { _floats.Remove(key); _texts.Remove(key); _ints[key] = value; }
-    public void SetFloat(string key, float value) { _ints.Remove(key); _texts.Remove(key); _floats[key] = value; }
-    public void SetString(string key, string value) { _ints.Remove(key); _floats.Remove(key); _texts[key] = value; }
-    public void Save() { }
+    private SettingsStore(string filePath, Log log)
+    {
+        FilePath = filePath;
+        _log = log;
+    }
+
+    /// <summary>
+    /// Opens the store of <paramref name="folder"/>: reads its file when there is one. A file that cannot
+    /// be read or has the wrong shape is renamed aside to "settings.json.bad-" + UTC time
+    /// (yyyyMMddHHmmss), a log line says so, and the store starts empty.
+    /// </summary>
+    public static SettingsStore Open(DataFolder folder, Log log) => Open(folder, log, DateTime.UtcNow);
+
+    /// <summary><see cref="Open(DataFolder, Log)"/> with the clock that names a file kept aside.</summary>
+    internal static SettingsStore Open(DataFolder folder, Log log, DateTime nowUtc)
+    {
+        ArgumentNullException.ThrowIfNull(folder);
+        ArgumentNullException.ThrowIfNull(log);
+        var store = new SettingsStore(folder.FilePath(FileName), log);
+        store.Load(nowUtc);
+        return store;
+    }
+
+    /// <summary>The full path of the store's file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Every key of every type, in no particular order.</summary>
+    public IEnumerable<string> Keys => _ints.Keys.Concat(_floats.Keys).Concat(_texts.Keys);
+
+    /// <summary>True when a write changed a value since the last successful <see cref="Save"/>.</summary>
+    public bool HasUnsavedChanges => _changed;
+
+    /// <summary>True when <paramref name="key"/> holds a value of any type.</summary>
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _ints.ContainsKey(key) || _floats.ContainsKey(key) || _texts.ContainsKey(key);
+    }
+
+    /// <summary>The integer under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds another type.</summary>
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _ints.TryGetValue(key, out int v) ? v : defaultValue;
+    }
+
+    /// <summary>The float under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds another type.</summary>
+    public float GetFloat(string key, float defaultValue = 0f)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _floats.TryGetValue(key, out float v) ? v : defaultValue;
+    }
+
+    /// <summary>The text under <paramref name="key"/>, or <paramref name="defaultValue"/> when the key is missing or holds another type.</summary>
+    public string GetString(string key, string defaultValue = "")
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _texts.TryGetValue(key, out string? v) ? v : defaultValue;
+    }
+
+    /// <summary>Writes an integer, replacing any value of another type under the same key.</summary>
+    public void SetInt(string key, int value)
+    {
+        CheckKey(key);
+        bool replaced = _floats.Remove(key) | _texts.Remove(key);
+        if (!replaced && _ints.TryGetValue(key, out int old) && old == value) return;
+        _ints[key] = value;
+        _changed = true;
+    }
+
+    /// <summary>
+    /// Writes a float, replacing any value of another type under the same key. Every float is kept
+    /// bit-identical, -0 and subnormals included; NaN and the infinities are kept too (as the texts
+    /// "NaN", "Infinity", "-Infinity" in the file), a NaN without its payload bits.
+    /// </summary>
+    public void SetFloat(string key, float value)
+    {
+        CheckKey(key);
+        bool replaced = _ints.Remove(key) | _texts.Remove(key);
+        if (!replaced && _floats.TryGetValue(key, out float old) && BitEqual(old, value)) return;
+        _floats[key] = value;
+        _changed = true;
+    }
+
+    /// <summary>Writes a text, replacing any value of another type under the same key.</summary>
+    /// <exception cref="ArgumentException">The text holds a lone surrogate, which no file can keep.</exception>
+    public void SetString(string key, string value)
+    {
+        CheckKey(key);
+        ArgumentNullException.ThrowIfNull(value);
+        if (!IsWellFormed(value)) throw new ArgumentException("The text holds a lone surrogate.", nameof(value));
+        bool replaced = _ints.Remove(key) | _floats.Remove(key);
+        if (!replaced && _texts.TryGetValue(key, out string? old) && string.Equals(old, value, StringComparison.Ordinal)) return;
+        _texts[key] = value;
+        _changed = true;
+    }
+
+    private static bool BitEqual(float a, float b) => BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b);
+
+    private static void CheckKey(string key)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(key);
+        if (!IsWellFormed(key)) throw new ArgumentException("The key holds a lone surrogate.", nameof(key));
+    }
+
+    /// <summary>False when the text holds a lone surrogate, which UTF-8 cannot encode.</summary>
+    private static bool IsWellFormed(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (!char.IsHighSurrogate(text[i]) || i + 1 == text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
+            i++;
+        }
+        return true;
+    }
 }
