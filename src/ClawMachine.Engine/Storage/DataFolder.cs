@@ -6,6 +6,7 @@ namespace ClawMachine.Engine;
 /// </summary>
 public sealed class DataFolder
 {
+    /// <summary>Uses <paramref name="directory"/> (relative paths are made absolute), creating it when missing.</summary>
     public DataFolder(string directory)
     {
         if (string.IsNullOrWhiteSpace(directory)) throw new ArgumentException("A data folder needs a path.", nameof(directory));

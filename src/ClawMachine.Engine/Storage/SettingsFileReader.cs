@@ -30,17 +30,13 @@ internal static class SettingsFileReader
             if (root.ValueKind != JsonValueKind.Object) { error = "not a JSON object"; return false; }
             foreach (JsonProperty section in root.EnumerateObject())
             {
-                if (section.Value.ValueKind != JsonValueKind.Object && section.Name is "int" or "float" or "text")
-                {
-                    error = $"\"{section.Name}\" is not an object";
-                    return false;
-                }
+                if (section.Name is not ("int" or "float" or "text")) return Fail($"unknown member \"{section.Name}\"", out error);
+                if (section.Value.ValueKind != JsonValueKind.Object) return Fail($"\"{section.Name}\" is not an object", out error);
                 bool ok = section.Name switch
                 {
                     "int" => ReadSection(section.Value, "int", ints, ints, floats, texts, TryInt, out error),
                     "float" => ReadSection(section.Value, "float", floats, ints, floats, texts, JsonFloat.TryRead, out error),
-                    "text" => ReadSection(section.Value, "text", texts, ints, floats, texts, TryText, out error),
-                    _ => Fail($"unknown member \"{section.Name}\"", out error),
+                    _ => ReadSection(section.Value, "text", texts, ints, floats, texts, TryText, out error),
                 };
                 if (!ok) return false;
             }

@@ -82,8 +82,10 @@ public sealed partial class SettingsStore
     public void SetInt(string key, int value)
     {
         CheckKey(key);
-        bool replaced = _floats.Remove(key) | _texts.Remove(key);
-        if (!replaced && _ints.TryGetValue(key, out int old) && old == value) return;
+        // A key lives in one map at most, so an equal value here leaves nothing to replace elsewhere.
+        if (_ints.TryGetValue(key, out int old) && old == value) return;
+        _floats.Remove(key);
+        _texts.Remove(key);
         _ints[key] = value;
         _changed = true;
     }
@@ -96,8 +98,9 @@ public sealed partial class SettingsStore
     public void SetFloat(string key, float value)
     {
         CheckKey(key);
-        bool replaced = _ints.Remove(key) | _texts.Remove(key);
-        if (!replaced && _floats.TryGetValue(key, out float old) && BitEqual(old, value)) return;
+        if (_floats.TryGetValue(key, out float old) && BitEqual(old, value)) return;
+        _ints.Remove(key);
+        _texts.Remove(key);
         _floats[key] = value;
         _changed = true;
     }
@@ -109,8 +112,9 @@ public sealed partial class SettingsStore
         CheckKey(key);
         ArgumentNullException.ThrowIfNull(value);
         if (!IsWellFormed(value)) throw new ArgumentException("The text holds a lone surrogate.", nameof(value));
-        bool replaced = _ints.Remove(key) | _floats.Remove(key);
-        if (!replaced && _texts.TryGetValue(key, out string? old) && string.Equals(old, value, StringComparison.Ordinal)) return;
+        if (_texts.TryGetValue(key, out string? old) && string.Equals(old, value, StringComparison.Ordinal)) return;
+        _ints.Remove(key);
+        _floats.Remove(key);
         _texts[key] = value;
         _changed = true;
     }
