@@ -8,6 +8,13 @@ namespace ClawMachine.Engine;
 /// outside in left-handed space). Meshes are built once and shared; the renderer uploads a mesh
 /// once and identifies it by reference. Treat a mesh as read-only after it is first drawn.
 /// </summary>
+/// <remarks>
+/// Winding, exactly: for every triangle (a, b, c) of <see cref="Indices"/>, the plain vector
+/// formula <c>Vector3.Cross(b - a, c - a)</c> points out of the surface, to the same side as the
+/// vertex normals. Seen from that outside in this left-handed space (+X right, +Y up, looking
+/// along +Z) a, b, c run clockwise. A right-handed renderer that mirrors Z must also reverse
+/// each triangle (a, c, b) to keep counter-clockwise front faces.
+/// </remarks>
 public sealed class Mesh
 {
     public Mesh(string name, Vector3[] positions, Vector3[] normals, int[] indices, Color[]? colors = null)
