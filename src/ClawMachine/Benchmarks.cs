@@ -9,6 +9,8 @@ internal static class Benchmarks
         {
             case "engine":
                 return EngineBenchmark.Run();
+            case "render":
+                return RenderBenchmark.Run(options);
             default:
                 Console.Error.WriteLine($"ClawMachine: unknown benchmark '{options.Bench}'");
                 return 2;

@@ -10,6 +10,7 @@ namespace ClawMachine.App;
 internal sealed class RaylibFrontEnd : IFrontEnd
 {
     private readonly EngineServices _services;
+    private readonly SceneRenderer _sceneRenderer;
 
     public RaylibFrontEnd(AppOptions options, EngineServices services)
     {
@@ -25,7 +26,12 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         services.Screen.NativeWidth = Math.Max(1, Raylib.GetMonitorWidth(monitor));
         services.Screen.NativeHeight = Math.Max(1, Raylib.GetMonitorHeight(monitor));
         UpdateScreenSize();
+        AppFonts.Load(services.Log.Write);
+        _sceneRenderer = new SceneRenderer();
     }
+
+    /// <summary>What the last frame's 3D drawing cost.</summary>
+    public RenderStats RenderStats => _sceneRenderer.Stats;
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
@@ -41,11 +47,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     public void Present(Scene scene, string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(new Raylib_cs.Color(40, 30, 46, 255));
-        string title = "ClawMachine";
-        int size = Math.Max(20, Raylib.GetScreenWidth() / 9);
-        int w = Raylib.MeasureText(title, size);
-        Raylib.DrawText(title, (Raylib.GetScreenWidth() - w) / 2, Raylib.GetScreenHeight() / 2 - size, size, new Raylib_cs.Color(255, 214, 120, 255));
+        _sceneRenderer.Render(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         Raylib.EndDrawing();
     }
@@ -70,6 +72,9 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
     public void Dispose()
     {
-        if (Raylib.IsWindowReady()) Raylib.CloseWindow();
+        if (!Raylib.IsWindowReady()) return;
+        _sceneRenderer.Dispose();
+        AppFonts.Unload();
+        Raylib.CloseWindow();
     }
 }

@@ -12,6 +12,8 @@ public sealed class MeshRenderer : Component
     public bool BlobShadow;
     /// <summary>Radius of the blob shadow in world units (0: taken from the mesh bounds).</summary>
     public float ShadowRadius;
+    /// <summary>World height (y) of the surface the blob shadow falls on; the shadow fades as the object rises above it.</summary>
+    public float ShadowHeight;
 
     public Material? Material
     {

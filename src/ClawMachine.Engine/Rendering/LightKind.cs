@@ -1,0 +1,10 @@
+namespace ClawMachine.Engine;
+
+/// <summary>What a <see cref="Light"/> lights.</summary>
+public enum LightKind
+{
+    /// <summary>Parallel rays along the light object's forward (+Z) axis: the sun-like key and fill lights.</summary>
+    Directional,
+    /// <summary>Even light from everywhere; the ambient lights of a scene add up.</summary>
+    Ambient,
+}

@@ -1,0 +1,9 @@
+namespace ClawMachine.Engine;
+
+/// <summary>How the lines of a text sit against its anchor point.</summary>
+public enum TextAlignment
+{
+    Left,
+    Center,
+    Right,
+}

@@ -1,0 +1,354 @@
+using System.Numerics;
+using ClawMachine.Engine;
+using Raylib_cs;
+using Material = ClawMachine.Engine.Material;
+using Transform = ClawMachine.Engine.Transform;
+
+namespace ClawMachine.App;
+
+/// <summary>
+/// Draws a scene's 3D content: every live camera in order of depth (clearing as the camera asks),
+/// and for each its opaque meshes with the lit shader, then blob shadows, then everything
+/// see-through (transparent meshes, lines, 3D text, particles) from far to near. The scene is drawn
+/// at <see cref="Application.RenderScale"/> of the window into a render texture and scaled up.
+/// Owns its GPU resources; create it after the window opens and dispose it before it closes.
+/// </summary>
+internal sealed class SceneRenderer : IDisposable
+{
+    private static readonly Engine.Color NoCameraBackground = new(0.16f, 0.12f, 0.18f);
+    private readonly LitShader _lit = new();
+    private readonly WorldBatch _batch = new();
+    private readonly Vector4[] _planes = new Vector4[6];
+    private readonly Vector3[] _lightDirections = new Vector3[Light.MaxDirectional];
+    private readonly Vector3[] _lightColors = new Vector3[Light.MaxDirectional];
+    private readonly float[] _lightStrengths = new float[Light.MaxDirectional];
+    private Camera[] _cameras = new Camera[4];
+    private DrawItem[] _opaque = new DrawItem[256];
+    private DrawItem[] _seeThrough = new DrawItem[64];
+    private int _opaqueCount, _seeThroughCount;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
+    private bool _batchPending;
+
+    /// <summary>The figures of the last <see cref="Render"/>.</summary>
+    public RenderStats Stats;
+
+    /// <summary>Draws the scene over the whole current target (the window, between BeginDrawing and EndDrawing).</summary>
+    public void Render(Scene scene, int screenWidth, int screenHeight)
+    {
+        Stats = default;
+        float scale = Math.Clamp(scene.Application.RenderScale, 0.05f, 1f);
+        int w = Math.Max(1, (int)MathF.Round(screenWidth * scale));
+        int h = Math.Max(1, (int)MathF.Round(screenHeight * scale));
+        bool offscreen = w < screenWidth || h < screenHeight;
+        if (offscreen)
+        {
+            EnsureTarget(w, h);
+            Raylib.BeginTextureMode(_target);
+        }
+        DrawCameras(scene, w, h);
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            // Render textures are stored upside down: flip the source rectangle.
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight),
+                Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Stats.BatchFlushes++;
+        }
+    }
+
+    private void DrawCameras(Scene scene, int width, int height)
+    {
+        int count = SortedCameras(scene);
+        if (count == 0)
+        {
+            Raylib.ClearBackground(ToRaylib(NoCameraBackground));
+            return;
+        }
+        for (int i = 0; i < count; i++) DrawCamera(scene, _cameras[i], width, height);
+        Array.Clear(_cameras, 0, count);
+    }
+
+    /// <summary>Copies the live cameras into a reusable array ordered by depth (stable for equal depths).</summary>
+    private int SortedCameras(Scene scene)
+    {
+        IReadOnlyList<Camera> live = scene.Live<Camera>();
+        if (_cameras.Length < live.Count) _cameras = new Camera[live.Count * 2];
+        int n = 0;
+        for (int i = 0; i < live.Count; i++)
+        {
+            Camera c = live[i];
+            int j = n++;
+            while (j > 0 && _cameras[j - 1].Depth > c.Depth) { _cameras[j] = _cameras[j - 1]; j--; }
+            _cameras[j] = c;
+        }
+        Stats.Cameras = n;
+        return n;
+    }
+
+    private void DrawCamera(Scene scene, Camera camera, int width, int height)
+    {
+        Clear(camera);
+        Matrix4x4 view = ViewMath.View(camera);
+        Matrix4x4 projection = ViewMath.Projection(camera, width / (float)height);
+        Matrix4x4 viewProjection = view * projection;
+        ViewMath.FrustumPlanes(viewProjection, _planes);
+        Transform ct = camera.Transform;
+        Vector3 eye = ct.Position, forward = ct.Forward, right = ct.Right, up = ct.Up;
+
+        BeginWorld(view, projection);
+        Collect(scene, eye, forward);
+        Vector3 ambient = GatherLights(scene, out int lights);
+        DrawMeshes(_opaque.AsSpan(0, _opaqueCount), viewProjection, eye, ambient, lights, transparent: false);
+
+        IReadOnlyList<MeshRenderer> renderers = scene.Live<MeshRenderer>();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.DisableDepthMask();
+        _batch.DrawShadows(renderers);
+        _batchPending = true;
+        DrawSeeThrough(viewProjection, eye, right, up, ambient, lights);
+        FlushBatch();
+        Rlgl.EnableDepthMask();
+        Rlgl.EnableBackfaceCulling();
+        EndWorld();
+        Array.Clear(_opaque, 0, _opaqueCount);
+        Array.Clear(_seeThrough, 0, _seeThroughCount);
+    }
+
+    private static void Clear(Camera camera)
+    {
+        Rlgl.DrawRenderBatchActive();
+        if (camera.ClearColor)
+        {
+            Engine.Color b = camera.Background;
+            Raylib.ClearBackground(ToRaylib(b));
+            return;
+        }
+        // Depth only: glClear honours the colour mask.
+        Rlgl.ColorMask(false, false, false, false);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.ColorMask(true, true, true, true);
+    }
+
+    /// <summary>Sorts the live drawables of the scene into opaque meshes and see-through items, culling what the camera cannot see.</summary>
+    private void Collect(Scene scene, Vector3 eye, Vector3 forward)
+    {
+        _opaqueCount = 0;
+        _seeThroughCount = 0;
+        IReadOnlyList<MeshRenderer> renderers = scene.Live<MeshRenderer>();
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            MeshRenderer r = renderers[i];
+            Engine.Mesh? mesh = r.Mesh;
+            Material? material = r.Material;
+            if (mesh == null || material == null || mesh.TriangleCount == 0) continue;
+            Transform t = r.Transform;
+            Matrix4x4 world = t.LocalToWorldMatrix;
+            Vector3 center = Vector3.Transform(mesh.Bounds.Center, world);
+            Vector3 s = Vector3.Abs(t.LossyScale);
+            float radius = mesh.Bounds.Size.Length() * 0.5f * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
+            if (!ViewMath.SphereInFrustum(_planes, center, radius)) { Stats.Culled++; continue; }
+            var item = new DrawItem
+            {
+                Kind = DrawKind.Mesh, World = world, Mesh = GpuMesh.Of(mesh), Material = material,
+                Distance = Vector3.Dot(center - eye, forward), Source = r,
+            };
+            if (material.IsTransparent) AddSeeThrough(item);
+            else Add(ref _opaque, ref _opaqueCount, item);
+        }
+        IReadOnlyList<LineRenderer> lines = scene.Live<LineRenderer>();
+        for (int i = 0; i < lines.Count; i++)
+        {
+            LineRenderer l = lines[i];
+            if (l.PositionCount < 2) continue;
+            Vector3 mid = (l.GetWorldPosition(0) + l.GetWorldPosition(l.PositionCount - 1)) * 0.5f;
+            AddSeeThrough(new DrawItem { Kind = DrawKind.Line, Source = l, Distance = Vector3.Dot(mid - eye, forward) });
+        }
+        IReadOnlyList<TextLabel3D> texts = scene.Live<TextLabel3D>();
+        for (int i = 0; i < texts.Count; i++)
+        {
+            TextLabel3D x = texts[i];
+            if (string.IsNullOrEmpty(x.Text)) continue;
+            AddSeeThrough(new DrawItem { Kind = DrawKind.Text, Source = x, Distance = Vector3.Dot(x.Transform.Position - eye, forward) });
+        }
+        IReadOnlyList<ParticleBurst> bursts = scene.Live<ParticleBurst>();
+        for (int i = 0; i < bursts.Count; i++)
+        {
+            ParticleBurst p = bursts[i];
+            if (p.AliveCount == 0) continue;
+            AddSeeThrough(new DrawItem { Kind = DrawKind.Particles, Source = p, Distance = Vector3.Dot(p.Transform.Position - eye, forward) });
+        }
+    }
+
+    private void AddSeeThrough(DrawItem item) => Add(ref _seeThrough, ref _seeThroughCount, item);
+
+    private static void Add(ref DrawItem[] items, ref int count, DrawItem item)
+    {
+        if (count == items.Length) Array.Resize(ref items, items.Length * 2);
+        items[count++] = item;
+    }
+
+    /// <summary>The scene's lights, or the standard rig when it has none; returns the ambient term.</summary>
+    private Vector3 GatherLights(Scene scene, out int directional)
+    {
+        IReadOnlyList<Light> lights = scene.Live<Light>();
+        directional = 0;
+        Vector3 ambient = Vector3.Zero;
+        if (lights.Count == 0)
+        {
+            _lightDirections[0] = LightRig.KeyDirection;
+            _lightColors[0] = Rgb(LightRig.KeyColor) * LightRig.KeyIntensity;
+            _lightDirections[1] = LightRig.FillDirection;
+            _lightColors[1] = Rgb(LightRig.FillColor) * LightRig.FillIntensity;
+            directional = 2;
+            return Rgb(LightRig.AmbientColor) * LightRig.AmbientIntensity;
+        }
+        for (int i = 0; i < lights.Count; i++)
+        {
+            Light l = lights[i];
+            Vector3 c = Rgb(l.Color) * MathF.Max(0f, l.Intensity);
+            if (l.Kind == LightKind.Ambient) { ambient += c; continue; }
+            // Keep the brightest few, ordered by strength.
+            float strength = c.X + c.Y + c.Z;
+            int slot = directional < Light.MaxDirectional ? directional++ : Light.MaxDirectional;
+            while (slot > 0 && _lightStrengths[slot - 1] < strength)
+            {
+                if (slot < Light.MaxDirectional)
+                {
+                    _lightStrengths[slot] = _lightStrengths[slot - 1];
+                    _lightDirections[slot] = _lightDirections[slot - 1];
+                    _lightColors[slot] = _lightColors[slot - 1];
+                }
+                slot--;
+            }
+            if (slot >= Light.MaxDirectional) continue;
+            _lightStrengths[slot] = strength;
+            _lightDirections[slot] = l.Direction;
+            _lightColors[slot] = c;
+        }
+        return ambient;
+    }
+
+    private void DrawMeshes(ReadOnlySpan<DrawItem> items, in Matrix4x4 viewProjection, Vector3 eye, Vector3 ambient, int lights, bool transparent)
+    {
+        if (items.Length == 0) return;
+        FlushBatch();
+        Rlgl.EnableShader(_lit.Shader.Id);
+        _lit.SetFrame(eye, ambient, _lightDirections.AsSpan(0, lights), _lightColors.AsSpan(0, lights));
+        foreach (ref readonly DrawItem item in items)
+        {
+            _lit.SetObject(item.World, viewProjection, item.Material!);
+            if (transparent)
+            {
+                // Far side first, then the near side, so a glass box shows both panes.
+                Rlgl.SetCullFace(0);
+                DrawChunks(item.Mesh!);
+                Rlgl.SetCullFace(1);
+            }
+            DrawChunks(item.Mesh!);
+            Stats.Renderers++;
+        }
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableShader();
+    }
+
+    private unsafe void DrawChunks(GpuMesh mesh)
+    {
+        Raylib_cs.Mesh[] chunks = mesh.Chunks;
+        for (int c = 0; c < chunks.Length; c++)
+        {
+            if (!Rlgl.EnableVertexArray(chunks[c].VaoId)) continue;
+            Rlgl.DrawVertexArrayElements(0, chunks[c].TriangleCount * 3, null);
+            Stats.MeshDrawCalls++;
+        }
+        Stats.Triangles += mesh.TriangleCount;
+    }
+
+    /// <summary>Transparent meshes, lines, text and particles from far to near, each in its turn.</summary>
+    private void DrawSeeThrough(in Matrix4x4 viewProjection, Vector3 eye, Vector3 right, Vector3 up, Vector3 ambient, int lights)
+    {
+        Span<DrawItem> items = _seeThrough.AsSpan(0, _seeThroughCount);
+        items.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
+        int i = 0;
+        while (i < items.Length)
+        {
+            if (items[i].Kind == DrawKind.Mesh)
+            {
+                // A run of transparent meshes shares one shader setup; culling is per pass.
+                int j = i;
+                while (j < items.Length && items[j].Kind == DrawKind.Mesh) j++;
+                FlushBatch(); // the batch draws with the culling state of its flush: none
+                Rlgl.EnableBackfaceCulling();
+                DrawMeshes(items[i..j], viewProjection, eye, ambient, lights, transparent: true);
+                Rlgl.DisableBackfaceCulling();
+                i = j;
+                continue;
+            }
+            switch (items[i].Source)
+            {
+                case LineRenderer l: _batch.DrawLine(l, eye); break;
+                case TextLabel3D t: _batch.DrawText(t, right, up); break;
+                case ParticleBurst p: _batch.DrawParticles(p, right, up); break;
+            }
+            _batchPending = true;
+            i++;
+        }
+    }
+
+    private void FlushBatch()
+    {
+        if (!_batchPending) return;
+        Rlgl.DrawRenderBatchActive();
+        Stats.BatchFlushes++;
+        _batchPending = false;
+    }
+
+    /// <summary>Points Raylib's matrices at the camera (as BeginMode3D does, with our own view and projection).</summary>
+    internal static unsafe void BeginWorld(Matrix4x4 view, Matrix4x4 projection)
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PushMatrix();
+        Rlgl.LoadIdentity();
+        // rlMultMatrixf reads a column-major column-vector matrix: the memory of a System.Numerics one.
+        Rlgl.MultMatrixf((float*)&projection);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.MultMatrixf((float*)&view);
+        Rlgl.EnableDepthTest();
+    }
+
+    internal static void EndWorld()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.PopMatrix();
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+        Rlgl.DisableDepthTest();
+    }
+
+    private void EnsureTarget(int w, int h)
+    {
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
+    }
+
+    private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+
+    internal static Raylib_cs.Color ToRaylib(Engine.Color c) => new(
+        (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
+        (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
+
+    public void Dispose()
+    {
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _hasTarget = false;
+        _batch.Dispose();
+        _lit.Dispose();
+        GpuMesh.UnloadAll();
+    }
+}
