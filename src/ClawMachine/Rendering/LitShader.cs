@@ -6,13 +6,15 @@ namespace ClawMachine.App;
 
 /// <summary>
 /// The lit surface shader (GLSL 330): vertex colour × material colour, lit by up to four
-/// directional lights and an ambient term with Lambert diffuse and Blinn-Phong specular, plus
-/// emission; transparent surfaces get a faint rim reflection that also makes them a little more
-/// opaque at grazing angles. Lighting is computed in the engine's left-handed world space; only the
+/// directional lights and an ambient term (Lambert diffuse), a Blinn-Phong highlight of the
+/// strongest light, plus emission; transparent surfaces get a faint rim reflection that also makes
+/// them a little more opaque at grazing angles. Lighting is computed in the engine's left-handed world space; only the
 /// clip position goes through the mirrored view. Cheap enough for software OpenGL.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
+    // Diffuse light is summed per vertex (smooth meshes and flat faces look the same as per
+    // pixel); the highlight of the key light and the rim are per pixel, where they show.
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -21,55 +23,59 @@ internal sealed class LitShader : IDisposable
         uniform mat4 mvp;
         uniform mat4 matModel;
         uniform mat4 matNormal;
-        out vec3 fragPosition;
+        uniform vec3 viewPos;
+        uniform vec3 ambient;
+        uniform int lightCount;
+        uniform vec3 lightDir[4];
+        uniform vec3 lightColor[4];
+        uniform vec4 emission;   // rgb: emitted colour; a: 1 for unlit
+        uniform vec4 colDiffuse;
         out vec3 fragNormal;
-        out vec4 fragColor;
+        out vec3 fragView;
+        out vec4 fragColor;      // lit colour and alpha
         void main()
         {
-            fragPosition = vec3(matModel * vec4(vertexPosition, 1.0));
-            fragNormal = mat3(matNormal) * vertexNormal;
-            fragColor = vertexColor;
+            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
+            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec3 diffuse = ambient;
+            for (int i = 0; i < lightCount; i++) diffuse += lightColor[i] * max(dot(n, -lightDir[i]), 0.0);
+            vec4 base = vertexColor * colDiffuse;
+            fragColor = vec4(base.rgb * (emission.a > 0.5 ? vec3(1.0) : diffuse) + emission.rgb, base.a);
+            fragNormal = n;
+            fragView = viewPos - world;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
 
     private const string FragmentSource = """
         #version 330
-        in vec3 fragPosition;
         in vec3 fragNormal;
+        in vec3 fragView;
         in vec4 fragColor;
-        uniform vec4 colDiffuse;
-        uniform vec4 emission;   // rgb: emitted colour; a: 1 for unlit
         uniform vec4 surface;    // x: shininess, y: specular strength, z: rim strength
-        uniform vec3 viewPos;
-        uniform vec3 ambient;
-        uniform int lightCount;
         uniform vec3 lightDir[4];
         uniform vec3 lightColor[4];
         out vec4 finalColor;
         void main()
         {
-            vec4 base = fragColor * colDiffuse;
-            if (emission.a > 0.5) { finalColor = vec4(base.rgb + emission.rgb, base.a); return; }
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 v = normalize(viewPos - fragPosition);
-            vec3 diffuse = ambient;
-            vec3 spec = vec3(0.0);
-            for (int i = 0; i < lightCount; i++)
+            vec3 rgb = fragColor.rgb;
+            float alpha = fragColor.a;
+            if (surface.y > 0.0 || surface.z > 0.0)
             {
-                vec3 l = -lightDir[i];
-                float ndl = dot(n, l);
-                if (ndl > 0.0)
+                vec3 n = normalize(fragNormal);
+                if (!gl_FrontFacing) n = -n;
+                vec3 v = normalize(fragView);
+                if (surface.y > 0.0)
                 {
-                    diffuse += lightColor[i] * ndl;
-                    if (surface.x > 0.0)
-                        spec += lightColor[i] * pow(max(dot(n, normalize(l + v)), 0.0), surface.x);
+                    float ndh = max(dot(n, normalize(v - lightDir[0])), 0.0);
+                    rgb += lightColor[0] * (surface.y * pow(ndh, surface.x));
                 }
+                float r = 1.0 - max(dot(n, v), 0.0);
+                float rim = surface.z * r * r * r;
+                rgb += vec3(rim * 0.6);
+                alpha += rim * (1.0 - alpha);
             }
-            float rim = surface.z * pow(1.0 - max(dot(n, v), 0.0), 3.0);
-            vec3 rgb = base.rgb * diffuse + spec * surface.y + emission.rgb + vec3(rim * 0.6);
-            finalColor = vec4(rgb, base.a + rim * (1.0 - base.a));
+            finalColor = vec4(rgb, alpha);
         }
         """;
 
@@ -119,7 +125,8 @@ internal sealed class LitShader : IDisposable
         Vector4 color = material.Color.ToVector4();
         Engine.Color e = material.Emission;
         var emission = new Vector4(e.R, e.G, e.B, material.Unlit ? 1f : 0f);
-        var surface = new Vector4(material.Shininess, material.Specular, material.IsTransparent ? 0.5f : 0f, 0f);
+        bool lit = !material.Unlit;
+        var surface = new Vector4(MathF.Max(1f, material.Shininess), lit && material.Shininess > 0f ? material.Specular : 0f, lit && material.IsTransparent ? 0.5f : 0f, 0f);
         Rlgl.SetUniform(_color, &color, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Vec4, 1);
         Rlgl.SetUniform(_surface, &surface, (int)ShaderUniformDataType.Vec4, 1);

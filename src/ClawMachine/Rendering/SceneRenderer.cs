@@ -99,6 +99,8 @@ internal sealed class SceneRenderer : IDisposable
         BeginWorld(view, projection);
         Collect(scene, eye, forward);
         Vector3 ambient = GatherLights(scene, out int lights);
+        // Near first: software rasterisers skip shading hidden pixels.
+        _opaque.AsSpan(0, _opaqueCount).Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
         DrawMeshes(_opaque.AsSpan(0, _opaqueCount), viewProjection, eye, ambient, lights, transparent: false);
 
         IReadOnlyList<MeshRenderer> renderers = scene.Live<MeshRenderer>();
