@@ -17,6 +17,7 @@ internal static class RenderBenchmark
     private const int WarmUpFrames = 30;
     private const int Rounds = 6;
     private const int FramesPerRound = 50;
+    private static long _ourAllocatedBytes;
 
     public static int Run(AppOptions options)
     {
@@ -38,6 +39,7 @@ internal static class RenderBenchmark
             var raw = new List<double>();
             int ourCalls = 0, plainCalls = 0;
             for (int i = 0; i < WarmUpFrames; i++) { Frame(frontEnd, scenes, scene, plain, usePlain: i % 2 == 1, out _); }
+            _ourAllocatedBytes = 0;
             for (int round = 0; round < Rounds; round++)
             {
                 for (int i = 0; i < FramesPerRound; i++) ours.Add(Frame(frontEnd, scenes, scene, plain, usePlain: false, out ourCalls));
@@ -45,7 +47,7 @@ internal static class RenderBenchmark
             }
             Raylib.UnloadMaterial(plain);
             scenes.Dispose();
-            Report(options, meshes, triangles, ours, raw, ourCalls, plainCalls);
+            Report(options, meshes, triangles, ours, raw, ourCalls, plainCalls, _ourAllocatedBytes / (double)ours.Count);
             return 0;
         }
         finally
@@ -68,7 +70,9 @@ internal static class RenderBenchmark
         }
         else
         {
+            long before = GC.GetAllocatedBytesForCurrentThread();
             frontEnd.Present(scene, null);
+            _ourAllocatedBytes += GC.GetAllocatedBytesForCurrentThread() - before;
             drawCalls = frontEnd.RenderStats.DrawCalls;
         }
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
@@ -126,7 +130,7 @@ internal static class RenderBenchmark
         return (meshes, triangles);
     }
 
-    private static void Report(AppOptions options, int meshes, int triangles, List<double> ours, List<double> raw, int ourCalls, int plainCalls)
+    private static void Report(AppOptions options, int meshes, int triangles, List<double> ours, List<double> raw, int ourCalls, int plainCalls, double allocPerFrame)
     {
         (double m1, double lo1, double hi1) = Stats(ours);
         (double m2, double lo2, double hi2) = Stats(raw);
@@ -137,9 +141,10 @@ internal static class RenderBenchmark
         Console.WriteLine(string.Format(ic, "ours (lit, sorted)    {0,9:0.00} {1,8:0.00} {2,8:0.00} {3,12}", m1, lo1, hi1, ourCalls));
         Console.WriteLine(string.Format(ic, "plain Raylib DrawMesh {0,9:0.00} {1,8:0.00} {2,8:0.00} {3,12}", m2, lo2, hi2, plainCalls));
         Console.WriteLine(string.Format(ic, "ratio ours / plain    {0,9:0.00}   (goal <= 1.30)", ratio));
+        Console.WriteLine(string.Format(ic, "ours allocates {0:0} bytes per frame", allocPerFrame));
         Console.WriteLine(string.Format(ic,
-            "{{\"bench\":\"render\",\"meshes\":{0},\"triangles\":{1},\"width\":{2},\"height\":{3},\"frames\":{4},\"ours_median_ms\":{5:0.###},\"ours_p10_ms\":{6:0.###},\"ours_p90_ms\":{7:0.###},\"plain_median_ms\":{8:0.###},\"plain_p10_ms\":{9:0.###},\"plain_p90_ms\":{10:0.###},\"ratio\":{11:0.###},\"ours_draw_calls\":{12},\"plain_draw_calls\":{13}}}",
-            meshes, triangles, options.WindowWidth, options.WindowHeight, ours.Count, m1, lo1, hi1, m2, lo2, hi2, ratio, ourCalls, plainCalls));
+            "{{\"bench\":\"render\",\"meshes\":{0},\"triangles\":{1},\"width\":{2},\"height\":{3},\"frames\":{4},\"ours_median_ms\":{5:0.###},\"ours_p10_ms\":{6:0.###},\"ours_p90_ms\":{7:0.###},\"plain_median_ms\":{8:0.###},\"plain_p10_ms\":{9:0.###},\"plain_p90_ms\":{10:0.###},\"ratio\":{11:0.###},\"ours_draw_calls\":{12},\"plain_draw_calls\":{13},\"ours_alloc_bytes_per_frame\":{14:0}}}",
+            meshes, triangles, options.WindowWidth, options.WindowHeight, ours.Count, m1, lo1, hi1, m2, lo2, hi2, ratio, ourCalls, plainCalls, allocPerFrame));
     }
 
     private static (double Median, double P10, double P90) Stats(List<double> values)
