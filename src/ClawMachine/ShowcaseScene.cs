@@ -24,9 +24,22 @@ internal static class ShowcaseScene
 
         var wall = new Material("Wall", Engine.Color.Hex("#4A3553")) { Shininess = 0f, Specular = 0f };
         var wood = new Material("Shelf", Engine.Color.Hex("#B07A52")) { Shininess = 8f, Specular = 0.1f };
-        Add(scene, "Back wall", PrimitiveMeshes.Box(new Vector3(6f, 7f, 0.1f)), wall, new Vector3(0f, 2.6f, 1.2f));
+        Add(scene, "Back wall", MeshFactory.Box(new Vector3(6f, 7f, 0.1f)), wall, new Vector3(0f, 2.6f, 1.2f));
 
-        Engine.Mesh[] meshes = { PrimitiveMeshes.Box(new Vector3(0.7f, 0.7f, 0.7f)), PrimitiveMeshes.Sphere(0.38f), PrimitiveMeshes.Cylinder(0.32f, 0.75f) };
+        (string Name, Engine.Mesh Mesh)[] kinds =
+        {
+            ("box", MeshFactory.Box(new Vector3(0.6f))),
+            ("rounded box", MeshFactory.RoundedBox(new Vector3(0.62f), 0.14f, 3)),
+            ("sphere", MeshFactory.Sphere(0.32f, 32, 16)),
+            ("capsule", MeshFactory.Capsule(0.22f, 0.7f, 24, 6)),
+            ("cylinder", MeshFactory.Cylinder(0.28f, 0.65f, 32)),
+            ("cone", MeshFactory.Cone(0.3f, 0.65f, 32)),
+            ("torus", MeshFactory.Torus(0.26f, 0.09f, 32, 12)),
+            ("hemisphere", MeshFactory.Hemisphere(0.32f, 32, 8)),
+            ("disc", MeshFactory.Disc(0.3f, 32)),
+            ("quad", MeshFactory.Quad(new Vector2(0.55f, 0.55f))),
+            ("combined", Plush()),
+        };
         Material[] materials =
         {
             new("matte", Engine.Color.Hex("#FF8FB8")) { Shininess = 0f, Specular = 0f },
@@ -35,46 +48,63 @@ internal static class ShowcaseScene
             new("glow", Engine.Color.Hex("#2E7D4A")) { Emission = new Engine.Color(0.1f, 0.45f, 0.2f) },
             new("unlit", Engine.Color.Hex("#F4F1EA")) { Unlit = true },
         };
-        Engine.Mesh shelf = PrimitiveMeshes.Box(new Vector3(3.6f, 0.1f, 1.1f));
+        // The merged model keeps its painted vertex colours under a white material.
+        var painted = new Material("painted", Engine.Color.White) { Shininess = 24f, Specular = 0.3f };
+        Engine.Mesh shelf = MeshFactory.Box(new Vector3(3.8f, 0.1f, 1.1f));
+        const int columns = 4;
         for (int row = 0; row < materials.Length; row++)
         {
             float y = row * 1.05f;
             Add(scene, $"Shelf {row}", shelf, wood, new Vector3(0f, y - 0.05f, 0.3f));
             // Fixed text on the shelf's front edge, read from the camera's side.
-            TextLabel3D tag = Label(scene, materials[row].Name, new Vector3(-1.7f, y - 0.05f, -0.26f), 0.12f, Engine.Color.Hex("#FFF1DC"), faceCamera: false);
+            TextLabel3D tag = Label(scene, materials[row].Name, new Vector3(-1.8f, y - 0.05f, -0.26f), 0.12f, Engine.Color.Hex("#FFF1DC"), faceCamera: false);
             tag.Alignment = TextAlignment.Left;
-            for (int col = 0; col < meshes.Length; col++)
+            for (int col = 0; col < columns; col++)
             {
-                var p = new Vector3((col - 1) * 1.1f, y + 0.38f, 0.3f);
-                SceneObject o = Add(scene, $"{meshes[col].Name} {materials[row].Name}", meshes[col], materials[row], p);
+                // Every kind comes round twice (nine of them) in different materials.
+                (string kind, Engine.Mesh mesh) = kinds[(row * columns + col) % kinds.Length];
+                Material material = kind == "combined" ? painted : materials[row];
+                var p = new Vector3((col - 1.5f) * 0.9f, y + 0.36f, 0.3f);
+                SceneObject o = Add(scene, $"{kind} {materials[row].Name}", mesh, material, p);
                 MeshRenderer r = o.GetComponent<MeshRenderer>()!;
-                if (col == 1)
+                switch (kind)
                 {
-                    // Spheres float a little above their shelf to show the blob shadow.
-                    o.Transform.SetLocalY(y + 0.55f);
-                    r.BlobShadow = true;
-                    r.ShadowHeight = y;
+                    case "sphere" or "capsule":
+                        // Float a little above the shelf to show the blob shadow.
+                        o.Transform.SetLocalY(y + 0.5f);
+                        r.BlobShadow = true;
+                        r.ShadowHeight = y;
+                        break;
+                    case "box" or "rounded box":
+                        o.Transform.Rotation = Angles.Euler(new Vector3(0f, 30f, 0f));
+                        break;
+                    case "torus" or "disc" or "quad":
+                        // Flat kinds stand up to face the camera.
+                        o.Transform.Rotation = Angles.Euler(new Vector3(-70f, 0f, 0f));
+                        break;
+                    case "hemisphere":
+                        o.Transform.SetLocalY(y);
+                        break;
                 }
-                if (col == 0) o.Transform.Rotation = Angles.Euler(new Vector3(0f, 30f, 0f));
             }
         }
 
         // Right-hand check: red at +X, blue at -X, each labelled.
         var red = new Material("Red", Engine.Color.Hex("#E23B3B")) { Shininess = 32f, Specular = 0.4f };
         var blue = new Material("Blue", Engine.Color.Hex("#3B6BE2")) { Shininess = 32f, Specular = 0.4f };
-        Add(scene, "Plus X", PrimitiveMeshes.Sphere(0.2f), red, new Vector3(2.05f, 4.9f, 0.3f));
-        Add(scene, "Minus X", PrimitiveMeshes.Sphere(0.2f), blue, new Vector3(-2.05f, 4.9f, 0.3f));
+        Add(scene, "Plus X", MeshFactory.Sphere(0.2f, 24, 12), red, new Vector3(2.05f, 4.9f, 0.3f));
+        Add(scene, "Minus X", MeshFactory.Sphere(0.2f, 24, 12), blue, new Vector3(-2.05f, 4.9f, 0.3f));
         Label(scene, "+X", new Vector3(2.05f, 5.35f, 0.3f), 0.3f, Engine.Color.Hex("#FFB0B0"), faceCamera: true);
         Label(scene, "-X", new Vector3(-2.05f, 5.35f, 0.3f), 0.3f, Engine.Color.Hex("#B0C4FF"), faceCamera: true);
 
         // Glass in front of the shelves: a clear pane over the lower left, a tinted box round the top right object.
         var glass = new Material("Glass", new Engine.Color(0.75f, 0.9f, 1f, 0.2f)) { Shininess = 96f, Specular = 0.9f };
         var tinted = new Material("Tinted glass", new Engine.Color(1f, 0.55f, 0.75f, 0.3f)) { Shininess = 96f, Specular = 0.9f };
-        Add(scene, "Glass pane", PrimitiveMeshes.Box(new Vector3(2.0f, 2.0f, 0.04f)), glass, new Vector3(-0.8f, 0.95f, -0.45f));
-        Add(scene, "Glass box", PrimitiveMeshes.Box(new Vector3(0.95f, 0.95f, 0.95f)), tinted, new Vector3(1.1f, 4.2f + 0.48f, 0.3f));
+        Add(scene, "Glass pane", MeshFactory.Box(new Vector3(2.0f, 2.0f, 0.04f)), glass, new Vector3(-0.8f, 0.95f, -0.45f));
+        Add(scene, "Glass box", MeshFactory.Box(new Vector3(0.8f, 0.85f, 0.8f)), tinted, new Vector3(1.35f, 4.2f + 0.43f, 0.3f));
 
         // Animated: a spinning gold box under the header.
-        SceneObject spinner = Add(scene, "Spinner", meshes[0], materials[2], new Vector3(0f, 5.45f, -0.1f));
+        SceneObject spinner = Add(scene, "Spinner", MeshFactory.RoundedBox(new Vector3(0.6f), 0.1f, 2), materials[2], new Vector3(0f, 5.45f, -0.1f));
         spinner.Transform.LocalScale = new Vector3(0.35f);
         spinner.Add(new Animator { IdleMotion = AnimatorMotion.Spin(4f, new Vector3(0.3f, 1f, 0.2f)) });
 
@@ -101,6 +131,21 @@ internal static class ShowcaseScene
 
         // The UI controls are added by ShowcaseUi once it exists:
         // ShowcaseUi.Build(scene);
+    }
+
+    /// <summary>A small merged model: a painted plush of a body, a head, two ears and a nose in one mesh.</summary>
+    private static Engine.Mesh Plush()
+    {
+        Engine.Mesh ball = MeshFactory.Sphere(0.5f, 24, 12);
+        var fur = Engine.Color.Hex("#C98B5A");
+        var q = Quaternion.Identity;
+        return new MeshBuilder()
+            .Add(ball, new Vector3(0f, -0.12f, 0f), q, new Vector3(0.5f, 0.42f, 0.45f), fur)
+            .Add(ball, new Vector3(0f, 0.18f, -0.02f), q, new Vector3(0.36f), fur)
+            .Add(ball, new Vector3(-0.13f, 0.33f, 0f), q, new Vector3(0.13f), Engine.Color.Hex("#8A5A38"))
+            .Add(ball, new Vector3(0.13f, 0.33f, 0f), q, new Vector3(0.13f), Engine.Color.Hex("#8A5A38"))
+            .Add(ball, new Vector3(0f, 0.15f, -0.19f), q, new Vector3(0.09f, 0.07f, 0.06f), Engine.Color.Hex("#3A2A2A"))
+            .Build("Plush");
     }
 
     private static SceneObject Add(Scene scene, string name, Engine.Mesh mesh, Material material, Vector3 position)

@@ -39,6 +39,8 @@ internal static class AppFonts
             for (int i = 0; i < _fonts.Length; i++) _fonts[i] = Raylib.GetFontDefault();
             return;
         }
+        // Raylib warns that a few accented capitals overhang the smallest size; that is expected.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         for (int i = 0; i < Sizes.Length; i++)
         {
             Font f = Raylib.LoadFontEx(path, Sizes[i], CodepointList, CodepointList.Length);
@@ -46,6 +48,7 @@ internal static class AppFonts
             Raylib.SetTextureFilter(f.Texture, i == Sizes.Length - 1 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
             _fonts[i] = f;
         }
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     /// <summary>The loaded font best suited to drawing text <paramref name="pixelSize"/> pixels high: the smallest size at least that big.</summary>

@@ -103,9 +103,9 @@ internal static class RenderBenchmark
     /// <summary>A wall of extra meshes behind the shelves: 100 spheres, 50 cylinders and 50 boxes.</summary>
     private static void AddField(Scene scene)
     {
-        Engine.Mesh sphere = PrimitiveMeshes.Sphere(0.12f, 16, 32, "Bench sphere");
-        Engine.Mesh cylinder = PrimitiveMeshes.Cylinder(0.1f, 0.22f, 32, "Bench cylinder");
-        Engine.Mesh box = PrimitiveMeshes.Box(new Vector3(0.2f), "Bench box");
+        Engine.Mesh sphere = MeshFactory.Sphere(0.12f, 32, 16);
+        Engine.Mesh cylinder = MeshFactory.Cylinder(0.1f, 0.22f, 32);
+        Engine.Mesh box = MeshFactory.Box(new Vector3(0.2f));
         var colors = new[] { "#FF8FB8", "#3F7BE0", "#E8B33A", "#3BCEAC", "#F4F1EA" };
         var mats = colors.Select(c => new Engine.Material(c, Engine.Color.Hex(c)) { Shininess = 40f, Specular = 0.5f }).ToArray();
         for (int i = 0; i < 200; i++)
