@@ -47,7 +47,7 @@ internal static class RenderBenchmark
             }
             Raylib.UnloadMaterial(plain);
             scenes.Dispose();
-            Report(options, meshes, triangles, ours, raw, ourCalls, plainCalls, _ourAllocatedBytes / (double)ours.Count);
+            Report(meshes, triangles, ours, raw, ourCalls, plainCalls, _ourAllocatedBytes / (double)ours.Count);
             return 0;
         }
         finally
@@ -130,28 +130,20 @@ internal static class RenderBenchmark
         return (meshes, triangles);
     }
 
-    private static void Report(AppOptions options, int meshes, int triangles, List<double> ours, List<double> raw, int ourCalls, int plainCalls, double allocPerFrame)
+    private static void Report(int meshes, int triangles, List<double> ours, List<double> raw, int ourCalls, int plainCalls, double allocPerFrame)
     {
-        (double m1, double lo1, double hi1) = Stats(ours);
-        (double m2, double lo2, double hi2) = Stats(raw);
-        double ratio = m1 / m2;
+        BenchStats o = BenchStats.Of(ours), p = BenchStats.Of(raw);
+        double ratio = o.Median / p.Median;
         CultureInfo ic = CultureInfo.InvariantCulture;
-        Console.WriteLine($"render benchmark: {meshes} meshes, {triangles} triangles, window {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}, {ours.Count} frames each");
-        Console.WriteLine("                      median ms   p10 ms   p90 ms   draw calls");
-        Console.WriteLine(string.Format(ic, "ours (lit, sorted)    {0,9:0.00} {1,8:0.00} {2,8:0.00} {3,12}", m1, lo1, hi1, ourCalls));
-        Console.WriteLine(string.Format(ic, "plain Raylib DrawMesh {0,9:0.00} {1,8:0.00} {2,8:0.00} {3,12}", m2, lo2, hi2, plainCalls));
-        Console.WriteLine(string.Format(ic, "ratio ours / plain    {0,9:0.00}   (goal <= 1.30)", ratio));
-        Console.WriteLine(string.Format(ic, "ours allocates {0:0} bytes per frame", allocPerFrame));
-        Console.WriteLine(string.Format(ic,
-            "{{\"bench\":\"render\",\"meshes\":{0},\"triangles\":{1},\"width\":{2},\"height\":{3},\"frames\":{4},\"ours_median_ms\":{5:0.###},\"ours_p10_ms\":{6:0.###},\"ours_p90_ms\":{7:0.###},\"plain_median_ms\":{8:0.###},\"plain_p10_ms\":{9:0.###},\"plain_p90_ms\":{10:0.###},\"ratio\":{11:0.###},\"ours_draw_calls\":{12},\"plain_draw_calls\":{13},\"ours_alloc_bytes_per_frame\":{14:0}}}",
-            meshes, triangles, options.WindowWidth, options.WindowHeight, ours.Count, m1, lo1, hi1, m2, lo2, hi2, ratio, ourCalls, plainCalls, allocPerFrame));
-    }
-
-    private static (double Median, double P10, double P90) Stats(List<double> values)
-    {
-        double[] s = values.ToArray();
-        Array.Sort(s);
-        double At(double q) => s[Math.Clamp((int)Math.Round(q * (s.Length - 1)), 0, s.Length - 1)];
-        return (At(0.5), At(0.1), At(0.9));
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        Console.WriteLine($"render benchmark: {meshes} meshes, {triangles} triangles, window {w}x{h}, {ours.Count} frames each, rounds alternating");
+        Console.WriteLine(o.Row($"ours (lit, sorted), {ourCalls} draws"));
+        Console.WriteLine(p.Row($"plain Raylib DrawMesh, {plainCalls} draws"));
+        Console.WriteLine(string.Format(ic, "ratio ours / plain {0:0.00} (goal <= 1.30); ours allocates {1:0} bytes per frame", ratio, allocPerFrame));
+        Console.WriteLine(new BenchReport("render")
+            .Add("meshes", meshes).Add("triangles", triangles).Add("width", w).Add("height", h)
+            .Add("ours", o).Add("plain", p).Add("ratio", ratio)
+            .Add("ours_draw_calls", ourCalls).Add("plain_draw_calls", plainCalls)
+            .Add("ours_allocated_bytes_per_frame", allocPerFrame).ToJson());
     }
 }
