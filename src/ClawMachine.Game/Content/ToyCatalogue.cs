@@ -44,7 +44,7 @@ public sealed partial class ToyCatalogue
         ToyCatalogueFile.Root? root;
         try
         {
-            root = JsonSerializer.Deserialize<ToyCatalogueFile.Root>(json, JsonOptions);
+            root = JsonSerializer.Deserialize(json, ToyCatalogueFile.Context.Default.Root);
         }
         catch (JsonException e)
         {
@@ -53,13 +53,6 @@ public sealed partial class ToyCatalogue
         if (root?.Toys == null || root.Toys.Count == 0) throw new FormatException("The toy catalogue lists no toys.");
         return new ToyCatalogue(Convert(root));
     }
-
-    private static readonly JsonSerializerOptions JsonOptions = new()
-    {
-        ReadCommentHandling = JsonCommentHandling.Skip,
-        AllowTrailingCommas = true,
-        UnmappedMemberHandling = System.Text.Json.Serialization.JsonUnmappedMemberHandling.Disallow,
-    };
 
     private static ToyCatalogue LoadEmbedded()
     {

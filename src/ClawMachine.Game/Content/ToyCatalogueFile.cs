@@ -3,8 +3,14 @@ using System.Text.Json.Serialization;
 namespace ClawMachine.Game;
 
 /// <summary>The catalogue file's records as they are written in JSON; <see cref="ToyCatalogue"/> checks and converts them.</summary>
-internal static class ToyCatalogueFile
+internal static partial class ToyCatalogueFile
 {
+    /// <summary>Source-generated reader: no reflection, and a much quicker first load.</summary>
+    [JsonSourceGenerationOptions(ReadCommentHandling = System.Text.Json.JsonCommentHandling.Skip, AllowTrailingCommas = true,
+        UnmappedMemberHandling = JsonUnmappedMemberHandling.Disallow)]
+    [JsonSerializable(typeof(Root))]
+    internal sealed partial class Context : JsonSerializerContext { }
+
     internal sealed class Root
     {
         /// <summary>Colours every toy may name (eyes, pupils, noses), overridden by a toy's own.</summary>
