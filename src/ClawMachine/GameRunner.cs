@@ -28,12 +28,13 @@ internal sealed class GameRunner : IScriptHost
         _scenes = new SceneManager(services);
         GameScenes.Register(_scenes, new GameOptions { DevClaw = options.DevClaw });
         ShowcaseScene.Register(_scenes);
+        ToyGalleryScene.Register(_scenes);
     }
 
     public SceneManager Scenes => _scenes;
 
     /// <summary>Scenes a run may start on (--scene).</summary>
-    public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene, ShowcaseScene.Name };
+    public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene, ShowcaseScene.Name, ToyGalleryScene.Name };
 
     /// <summary>Runs to the end; returns the process exit code.</summary>
     public int Run()
