@@ -160,7 +160,11 @@ public sealed class SceneObject
     /// <summary>Template copying: sets the own flag before the object is placed, without hooks.</summary>
     internal void SetActiveSilently(bool active) => _activeSelf = active;
 
-    internal void OnParentChanged() => RefreshActive();
+    internal void OnParentChanged()
+    {
+        RefreshActive();
+        Scene.Physics.OnReparented(this); // its colliders may now belong to another body
+    }
 
     /// <summary>Recomputes the hierarchy flag of this object and its subtree, calling enable and disable hooks.</summary>
     internal void RefreshActive()
