@@ -15,6 +15,7 @@ public sealed class HingeJoint : Component
     private Rigidbody? _connectedBody;
     private Vector3 _anchor;
     private Vector3 _axis = Vector3.UnitX;
+    private bool _enableCollision;
 
     [NotCopied] internal HingeState? State;
     [NotCopied] internal bool Queued;
@@ -44,6 +45,13 @@ public sealed class HingeJoint : Component
                 throw new ArgumentOutOfRangeException(nameof(value), "A hinge axis must be a finite, non-zero vector.");
             if (_axis != value) { _axis = value; Rebuild(); }
         }
+    }
+
+    /// <summary>Whether the two hinged bodies collide with each other (default false: they touch at the hinge).</summary>
+    public bool EnableCollision
+    {
+        get => _enableCollision;
+        set { if (_enableCollision != value) { _enableCollision = value; Rebuild(); } }
     }
 
     /// <summary>Whether <see cref="Limits"/> bound the angle.</summary>

@@ -124,7 +124,26 @@ public sealed partial class PhysicsWorld
             j2.Orientation = savedOrientation;
             j2.Position = savedPosition;
         }
-        h.State = new HingeState(own, connected, angle, socket, motor, servo, ownAxis);
+        bool noContact = !h.EnableCollision && connected != null;
+        if (noContact) SetNoContact(own, connected!, true);
+        h.State = new HingeState(own, connected, angle, socket, motor, servo, ownAxis, noContact);
+    }
+
+    /// <summary>Stops (or allows again) contacts between two bodies, dropping the contacts they have now.</summary>
+    private void SetNoContact(PhysicsBody a, PhysicsBody b, bool on)
+    {
+        if (on)
+        {
+            (a.NoContact ??= new List<PhysicsBody>(2)).Add(b);
+            (b.NoContact ??= new List<PhysicsBody>(2)).Add(a);
+            _arbiterScratch.Clear();
+            foreach (Arbiter arbiter in a.J.Contacts)
+                if (arbiter.Body1 == b.J || arbiter.Body2 == b.J) _arbiterScratch.Add(arbiter);
+            RemoveScratchArbiters();
+            return;
+        }
+        a.NoContact?.Remove(b);
+        b.NoContact?.Remove(a);
     }
 
     private void DestroyHinge(HingeJoint h)
@@ -133,6 +152,7 @@ public sealed partial class PhysicsWorld
         h.State = null;
         foreach (Constraint c in s.Constraints())
             if (c.IsValid) _world.Remove(c);
+        if (s.NoContact) SetNoContact(s.Own, s.Connected!, false);
         s.Wake();
     }
 

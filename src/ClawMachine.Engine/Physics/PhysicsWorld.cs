@@ -11,7 +11,8 @@ namespace ClawMachine.Engine;
 /// world builds their Jitter2 counterparts before its next step or query. The scene calls
 /// <see cref="Step"/> once per fixed step: sync transforms and forces in, step Jitter2, write the
 /// poses of moving bodies back, then deliver trigger and collision events on the calling thread.
-/// Single-threaded unless <see cref="MultiThreaded"/> is set, so headless runs repeat exactly.
+/// Single-threaded and in a fixed solver order unless told otherwise (<see cref="MultiThreaded"/>,
+/// <see cref="Deterministic"/>), so headless runs repeat exactly.
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
@@ -42,6 +43,7 @@ public sealed partial class PhysicsWorld : IDisposable
         world.SubstepCount = DefaultSubsteps;
         world.SolverIterations = (DefaultSolverIterations, DefaultRelaxationIterations);
         world.AllowDeactivation = true;
+        world.SolveMode = Jitter2.SolveMode.Deterministic;
     }
 
     internal const int DefaultSubsteps = 4;
@@ -64,6 +66,17 @@ public sealed partial class PhysicsWorld : IDisposable
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
             _world.SubstepCount = value;
         }
+    }
+
+    /// <summary>
+    /// Solves contacts and joints in a fixed order (default true). Jitter2's faster regular order
+    /// follows hash-table layouts that change from one process to the next, so the same scene would
+    /// not repeat exactly across runs without it.
+    /// </summary>
+    public bool Deterministic
+    {
+        get => _world.SolveMode == Jitter2.SolveMode.Deterministic;
+        set => _world.SolveMode = value ? Jitter2.SolveMode.Deterministic : Jitter2.SolveMode.Regular;
     }
 
     /// <summary>

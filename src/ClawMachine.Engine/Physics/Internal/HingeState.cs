@@ -12,8 +12,9 @@ namespace ClawMachine.Engine;
 /// </summary>
 internal sealed class HingeState
 {
-    public HingeState(PhysicsBody own, PhysicsBody? connected, HingeAngle angle, BallSocket socket, AngularMotor motor, TwistServo servo, Vector3 ownAxis)
+    public HingeState(PhysicsBody own, PhysicsBody? connected, HingeAngle angle, BallSocket socket, AngularMotor motor, TwistServo servo, Vector3 ownAxis, bool noContact)
     {
+        NoContact = noContact;
         Own = own;
         Connected = connected;
         HingeAngle = angle;
@@ -29,6 +30,9 @@ internal sealed class HingeState
     public BallSocket Socket { get; }
     public AngularMotor Motor { get; }
     public TwistServo Servo { get; }
+
+    /// <summary>The two bodies were told not to collide while this hinge exists.</summary>
+    public bool NoContact { get; }
 
     /// <summary>The hinge axis in the own body's frame.</summary>
     public Vector3 OwnAxis { get; }

@@ -3,7 +3,8 @@ using Jitter2.Collision;
 namespace ClawMachine.Engine;
 
 /// <summary>
-/// Jitter2's pair filter: triggers never collide, and the layer-pair switches decide the rest.
+/// Jitter2's pair filter: triggers never collide, nor do the two bodies of a hinge, and the
+/// layer-pair switches decide the rest.
 /// Read on the stepping thread(s); written only between steps.
 /// </summary>
 internal sealed class LayerFilter : IBroadPhaseFilter
@@ -31,6 +32,7 @@ internal sealed class LayerFilter : IBroadPhaseFilter
         if (proxyA is not IColliderShape a || proxyB is not IColliderShape b) return false;
         ShapeEntry ea = a.Entry, eb = b.Entry;
         if (ea.IsTrigger || eb.IsTrigger) return false;
-        return (_ignored[ea.Layer] & (1u << eb.Layer)) == 0;
+        if ((_ignored[ea.Layer] & (1u << eb.Layer)) != 0) return false;
+        return ea.Body.NoContact == null || !ea.Body.NoContact.Contains(eb.Body);
     }
 }

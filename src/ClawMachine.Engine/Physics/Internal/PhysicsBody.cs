@@ -38,6 +38,9 @@ internal sealed class PhysicsBody
 
     public bool ShapesDirty;
 
+    /// <summary>Bodies this one never collides with (the other side of its hinges); null when none.</summary>
+    public List<PhysicsBody>? NoContact;
+
     /// <summary>Parent count of the object: poses are written back parents first.</summary>
     public int Depth;
 
