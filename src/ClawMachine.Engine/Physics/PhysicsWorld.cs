@@ -47,8 +47,8 @@ public sealed partial class PhysicsWorld : IDisposable
     }
 
     internal const int DefaultSubsteps = 4;
-    internal const int DefaultSolverIterations = 4;
-    internal const int DefaultRelaxationIterations = 2;
+    internal const int DefaultSolverIterations = 3;
+    internal const int DefaultRelaxationIterations = 1;
 
     /// <summary>Gravity in world units per second squared; default (0, −9.81, 0).</summary>
     public Vector3 Gravity
@@ -66,6 +66,16 @@ public sealed partial class PhysicsWorld : IDisposable
             ArgumentOutOfRangeException.ThrowIfLessThan(value, 1);
             _world.SubstepCount = value;
         }
+    }
+
+    /// <summary>
+    /// Lets bodies that have come to rest sleep until something touches or moves them (default
+    /// true); sleeping bodies cost next to nothing per step.
+    /// </summary>
+    public bool AllowSleeping
+    {
+        get => _world.AllowDeactivation;
+        set => _world.AllowDeactivation = value;
     }
 
     /// <summary>
@@ -94,6 +104,9 @@ public sealed partial class PhysicsWorld : IDisposable
             return _bodies.Count;
         }
     }
+
+    /// <summary>Jitter2 bodies awake now (dynamic, kinematic and rope anchors), for figures.</summary>
+    internal int ActiveBodyCount => _world.RigidBodies.ActiveCount;
 
     /// <summary>
     /// Advances the simulation by one fixed step of <paramref name="dt"/> seconds and delivers the
