@@ -20,13 +20,22 @@ public sealed class BodyTests
         Assert.True(box.Body().IsSleeping);
     }
 
-    [Fact]
-    public void KinematicBodyMovedByItsTransformPushesADynamicOne()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void KinematicBodyOrStaticColliderMovedByItsTransformPushesADynamicOne(bool kinematicBody)
     {
         using var w = new TestWorld();
         PhysicsBuild.Floor(w.Scene);
         SceneObject box = PhysicsBuild.Box(w.Scene, new Vector3(0f, 0.25f, 0f));
-        SceneObject pusher = PhysicsBuild.Box(w.Scene, new Vector3(-1.5f, 0.25f, 0f), kinematic: true, name: "pusher");
+        SceneObject pusher;
+        if (kinematicBody) pusher = PhysicsBuild.Box(w.Scene, new Vector3(-1.5f, 0.25f, 0f), kinematic: true, name: "pusher");
+        else
+        {
+            pusher = w.Scene.CreateObject("pusher");
+            pusher.Transform.Position = new Vector3(-1.5f, 0.25f, 0f);
+            pusher.Add(new BoxCollider { Size = new Vector3(0.5f) });
+        }
         w.Advance(2); // the box settles and falls asleep
         Assert.True(box.Body().IsSleeping);
         for (int i = 0; i < 120; i++)
@@ -37,6 +46,57 @@ public sealed class BodyTests
         Assert.InRange(pusher.Transform.Position.X, 1.49f, 1.51f);
         Assert.True(box.Transform.Position.X > 1.9f, $"box at {box.Transform.Position}");
         Assert.InRange(box.Transform.Position.Y, 0.2f, 0.3f);
+    }
+
+    [Fact]
+    public void MovingAChildColliderMovesThatPartOfTheBody()
+    {
+        using var w = new TestWorld();
+        w.Scene.Physics.Gravity = Vector3.Zero;
+        SceneObject body = PhysicsBuild.Ball(w.Scene, Vector3.Zero, radius: 0.2f);
+        SceneObject arm = w.Scene.CreateObject("arm", body);
+        arm.Transform.LocalPosition = new Vector3(1f, 0f, 0f);
+        arm.Add(new SphereCollider { Radius = 0.2f });
+        w.Step();
+        Assert.Equal(0.5f, body.Body().WorldCenterOfMass.X, 3);
+        arm.Transform.LocalPosition = new Vector3(0f, 0f, 2f);
+        w.Step();
+        Assert.Equal(0f, body.Body().WorldCenterOfMass.X, 3);
+        Assert.Equal(1f, body.Body().WorldCenterOfMass.Z, 3);
+        Assert.Single(w.Scene.Physics.OverlapSphere(new Vector3(0f, 0f, 2f), 0.1f));
+        Assert.Empty(w.Scene.Physics.OverlapSphere(new Vector3(1f, 0f, 0f), 0.1f));
+    }
+
+    [Fact]
+    public void CopiesOfATemplateGetTheirOwnBodiesHingesAndRopes()
+    {
+        using var w = new TestWorld();
+        SceneObject template = w.Scene.CreateTemplate("pendulum");
+        SceneObject bob = w.Scene.CreateObject("bob", template);
+        bob.Transform.LocalPosition = new Vector3(0f, -1f, 0f);
+        Rigidbody bobBody = bob.Add(new Rigidbody());
+        bob.Add(new SphereCollider { Radius = 0.1f });
+        SceneObject arm = w.Scene.CreateObject("arm", bob);
+        arm.Add(new Rigidbody { Mass = 0.1f });
+        arm.Add(new BoxCollider { Size = new Vector3(0.05f, 0.3f, 0.05f), Center = new Vector3(0f, -0.15f, 0f) });
+        arm.Add(new HingeJoint { ConnectedBody = bobBody, Axis = Vector3.UnitZ, UseMotor = true, Motor = new JointMotor(90f, 10f) });
+        template.Add(new SimulatedRope { EndBody = bobBody, Length = 1f });
+        w.Step();
+        Assert.Equal(0, w.Scene.Physics.BodyCount);
+
+        SceneObject a = w.Scene.Instantiate(template, position: new Vector3(-2f, 3f, 0f));
+        SceneObject b = w.Scene.Instantiate(template, position: new Vector3(2f, 3f, 0f));
+        w.Advance(1);
+        Assert.Equal(4, w.Scene.Physics.BodyCount);
+        foreach (SceneObject copy in new[] { a, b })
+        {
+            SimulatedRope rope = copy.GetComponent<SimulatedRope>()!;
+            Assert.NotSame(bobBody, rope.EndBody);
+            Assert.InRange(rope.Span, 0.98f, 1.02f);
+            HingeJoint hinge = copy.Transform.Find("arm")!.SceneObject.GetComponent<HingeJoint>()!;
+            Assert.Same(rope.EndBody, hinge.ConnectedBody);
+            Assert.InRange(hinge.Angle, 70f, 110f); // the motor turned the arm at 90°/s for about a second
+        }
     }
 
     [Fact]

@@ -60,6 +60,25 @@ public sealed class QueryTests
         Assert.Same(wall.Transform, hit.Transform);
     }
 
+    [Fact]
+    public void RescaledCollidersAreFoundAtTheirNewSizeAfterTheNextStep()
+    {
+        using var w = new TestWorld();
+        SceneObject shell = w.Scene.CreateObject("shell");
+        SceneObject face = w.Scene.CreateObject("FRONT", shell);
+        face.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
+        face.Add(new BoxCollider { Size = new Vector3(2f, 2f, 0.1f) });
+        var ray = new Ray(new Vector3(0.2f, 0.2f, -10f), Vector3.UnitZ);
+        w.Step();
+        Assert.True(w.Scene.Physics.Raycast(ray, out RaycastHit hit));
+        Assert.Equal(8.95f, hit.Distance, 3);
+        shell.Transform.LocalScale = new Vector3(0.5f);
+        w.Step();
+        Assert.True(w.Scene.Physics.Raycast(ray, out hit));
+        Assert.Equal(9.475f, hit.Distance, 3);
+        Assert.False(w.Scene.Physics.Raycast(new Ray(new Vector3(0.8f, 0f, -10f), Vector3.UnitZ), out _));
+    }
+
     public static TheoryData<string, float, bool> OverlapCases => new()
     {
         // Sphere of radius 1 at the origin against colliders whose nearest surface lies at a known distance.
