@@ -26,9 +26,9 @@ public sealed class BoxCollider : Collider
         }
     }
 
-    internal override ShapeSpec Describe(Vector3 scale)
+    internal override ShapeOutline Describe(Vector3 scale)
     {
         Vector3 s = _size * scale;
-        return new ShapeSpec(ShapeKind.Box, new Vector3(Positive(s.X), Positive(s.Y), Positive(s.Z)), _center * scale, Quaternion.Identity);
+        return new ShapeOutline(ShapeKind.Box, new Vector3(Positive(s.X), Positive(s.Y), Positive(s.Z)), _center * scale, Quaternion.Identity);
     }
 }

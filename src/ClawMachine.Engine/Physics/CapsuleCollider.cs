@@ -54,7 +54,7 @@ public sealed class CapsuleCollider : Collider
         }
     }
 
-    internal override ShapeSpec Describe(Vector3 scale)
+    internal override ShapeOutline Describe(Vector3 scale)
     {
         (float along, float across, Quaternion turn) = _direction switch
         {
@@ -64,6 +64,6 @@ public sealed class CapsuleCollider : Collider
         };
         float r = Positive(_radius * across);
         float straight = MathF.Max(0f, _height * along - 2f * r);
-        return new ShapeSpec(ShapeKind.Capsule, new Vector3(r, straight, 0f), _center * scale, turn);
+        return new ShapeOutline(ShapeKind.Capsule, new Vector3(r, straight, 0f), _center * scale, turn);
     }
 }

@@ -53,7 +53,7 @@ public abstract class Collider : Component
     public Rigidbody? AttachedRigidbody => Entry != null ? Entry.Body.Rigidbody : SceneObject.GetComponentInParent<Rigidbody>();
 
     /// <summary>The collider's shape in its own object's space, sizes already scaled by <paramref name="scale"/> (absolute lossy scale).</summary>
-    internal abstract ShapeSpec Describe(Vector3 scale);
+    internal abstract ShapeOutline Describe(Vector3 scale);
 
     /// <summary>Shape parameters changed: the physics world rebuilds the shape before its next step or query.</summary>
     protected void Changed()
@@ -65,5 +65,5 @@ public abstract class Collider : Component
 
     protected internal sealed override void OnDisable() => Scene.Physics.MarkColliderDirty(this);
 
-    private protected static float Positive(float v) => MathF.Max(v, ShapeSpec.MinimumSize);
+    private protected static float Positive(float v) => MathF.Max(v, ShapeOutline.MinimumSize);
 }

@@ -38,9 +38,9 @@ public sealed class CylinderCollider : Collider
         }
     }
 
-    internal override ShapeSpec Describe(Vector3 scale)
+    internal override ShapeOutline Describe(Vector3 scale)
     {
         float r = Positive(_radius * MathF.Max(scale.X, scale.Z));
-        return new ShapeSpec(ShapeKind.Cylinder, new Vector3(r, Positive(_height * scale.Y), 0f), _center * scale, Quaternion.Identity);
+        return new ShapeOutline(ShapeKind.Cylinder, new Vector3(r, Positive(_height * scale.Y), 0f), _center * scale, Quaternion.Identity);
     }
 }

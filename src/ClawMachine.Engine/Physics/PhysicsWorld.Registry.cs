@@ -234,7 +234,7 @@ public sealed partial class PhysicsWorld
         Quaternion inv = Quaternion.Conjugate(bq);
 
         int n = body.Shapes.Count;
-        var specs = new ShapeSpec[n];
+        var outlines = new ShapeOutline[n];
         var primitives = new RigidBodyShape[n];
         var centres = new Vector3[n];
         var turns = new Quaternion[n];
@@ -250,10 +250,10 @@ public sealed partial class PhysicsWorld
             e.Scale = JitterMath.Abs(ct.LossyScale);
             e.RelativePosition = Vector3.Transform(ct.Position - bp, inv);
             e.RelativeRotation = Quaternion.Normalize(inv * ct.Rotation);
-            specs[i] = e.Collider.Describe(e.Scale);
-            centres[i] = e.RelativePosition + Vector3.Transform(specs[i].Center, e.RelativeRotation);
-            turns[i] = Quaternion.Normalize(e.RelativeRotation * specs[i].Orientation);
-            primitives[i] = ShapeFactory.Primitive(specs[i]);
+            outlines[i] = e.Collider.Describe(e.Scale);
+            centres[i] = e.RelativePosition + Vector3.Transform(outlines[i].Center, e.RelativeRotation);
+            turns[i] = Quaternion.Normalize(e.RelativeRotation * outlines[i].Orientation);
+            primitives[i] = ShapeFactory.Primitive(outlines[i]);
             if (e.Collider.IsTrigger) continue;
             masses[i] = ShapeFactory.MassOf(primitives[i], out inertias[i]);
             total += masses[i];
@@ -267,7 +267,7 @@ public sealed partial class PhysicsWorld
         for (int i = 0; i < n; i++)
         {
             if (masses[i] > 0f) inertia = JSymmetricMatrix.Add(inertia, ShapeFactory.Moved(inertias[i], turns[i], centres[i] - com, masses[i]));
-            AddShape(body.Shapes[i], ShapeFactory.Place(specs[i], primitives[i], centres[i] - com, turns[i], body.Shapes[i]));
+            AddShape(body.Shapes[i], ShapeFactory.Place(outlines[i], primitives[i], centres[i] - com, turns[i], body.Shapes[i]));
         }
         // Without solid shapes the body still needs some inertia: that of a 10 cm ball of its mass.
         inertia = total > 0f
@@ -291,8 +291,8 @@ public sealed partial class PhysicsWorld
         RemoveShape(e);
         Transform t = body.Transform;
         e.Scale = JitterMath.Abs(t.LossyScale);
-        ShapeSpec spec = e.Collider.Describe(e.Scale);
-        AddShape(e, ShapeFactory.Place(spec, ShapeFactory.Primitive(spec), spec.Center, spec.Orientation, e));
+        ShapeOutline outline = e.Collider.Describe(e.Scale);
+        AddShape(e, ShapeFactory.Place(outline, ShapeFactory.Primitive(outline), outline.Center, outline.Orientation, e));
         body.J.Friction = e.Collider.Friction;
         body.J.Restitution = e.Collider.Bounciness;
         body.J.Position = t.Position.ToJ();

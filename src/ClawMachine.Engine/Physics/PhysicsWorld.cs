@@ -16,16 +16,15 @@ namespace ClawMachine.Engine;
 /// </summary>
 public sealed partial class PhysicsWorld : IDisposable
 {
-    private readonly Scene _scene;
     private readonly World _world;
     private readonly LayerFilter _filter;
     private bool _disposed;
-    private float _lastDt = 1f / 60f;
     private int _nextSerial = 1;
 
+    /// <summary>Made by its scene, which owns it (components reach it through their scene).</summary>
     internal PhysicsWorld(Scene scene)
     {
-        _scene = scene;
+        _ = scene;
         _world = new World();
         _filter = new LayerFilter();
         ConfigureWorld(_world, _filter);
@@ -116,7 +115,6 @@ public sealed partial class PhysicsWorld : IDisposable
     {
         if (_disposed) return;
         if (!(dt > 0f) || !float.IsFinite(dt)) throw new ArgumentOutOfRangeException(nameof(dt), "A physics step must be a positive number of seconds.");
-        _lastDt = dt;
         SyncStructure();
         SyncInputs(dt);
         UpdateJoints(dt);

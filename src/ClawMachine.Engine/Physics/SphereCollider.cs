@@ -26,9 +26,9 @@ public sealed class SphereCollider : Collider
         }
     }
 
-    internal override ShapeSpec Describe(Vector3 scale)
+    internal override ShapeOutline Describe(Vector3 scale)
     {
         float r = Positive(_radius * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z)));
-        return new ShapeSpec(ShapeKind.Sphere, new Vector3(r, 0f, 0f), _center * scale, Quaternion.Identity);
+        return new ShapeOutline(ShapeKind.Sphere, new Vector3(r, 0f, 0f), _center * scale, Quaternion.Identity);
     }
 }

@@ -8,29 +8,29 @@ namespace ClawMachine.Engine;
 internal static class ShapeFactory
 {
     /// <summary>A shape primitive centred on its own origin (no collider attached).</summary>
-    public static RigidBodyShape Primitive(in ShapeSpec spec) => spec.Kind switch
+    public static RigidBodyShape Primitive(in ShapeOutline outline) => outline.Kind switch
     {
-        ShapeKind.Box => new BoxShape(spec.Dims.ToJ()),
-        ShapeKind.Sphere => new SphereShape(spec.Dims.X),
-        ShapeKind.Capsule => new CapsuleShape(spec.Dims.X, spec.Dims.Y),
-        _ => new CylinderShape(spec.Dims.Y, spec.Dims.X),
+        ShapeKind.Box => new BoxShape(outline.Dims.ToJ()),
+        ShapeKind.Sphere => new SphereShape(outline.Dims.X),
+        ShapeKind.Capsule => new CapsuleShape(outline.Dims.X, outline.Dims.Y),
+        _ => new CylinderShape(outline.Dims.Y, outline.Dims.X),
     };
 
     /// <summary>
     /// The collider's shape placed at <paramref name="position"/>, turned by <paramref name="rotation"/>
     /// in the body's frame; <paramref name="primitive"/> is reused when a wrapper is needed.
     /// </summary>
-    public static RigidBodyShape Place(in ShapeSpec spec, RigidBodyShape primitive, Vector3 position, Quaternion rotation, ShapeEntry entry)
+    public static RigidBodyShape Place(in ShapeOutline outline, RigidBodyShape primitive, Vector3 position, Quaternion rotation, ShapeEntry entry)
     {
         bool untransformed = position.LengthSquared() < 1e-14f && MathF.Abs(rotation.W) > 1f - 1e-7f;
         if (!untransformed)
             return new ColliderTransformedShape(primitive, position.ToJ(), JitterMath.ToMatrix(rotation), entry);
-        return spec.Kind switch
+        return outline.Kind switch
         {
-            ShapeKind.Box => new ColliderBoxShape(spec.Dims.ToJ(), entry),
-            ShapeKind.Sphere => new ColliderSphereShape(spec.Dims.X, entry),
-            ShapeKind.Capsule => new ColliderCapsuleShape(spec.Dims.X, spec.Dims.Y, entry),
-            _ => new ColliderCylinderShape(spec.Dims.Y, spec.Dims.X, entry),
+            ShapeKind.Box => new ColliderBoxShape(outline.Dims.ToJ(), entry),
+            ShapeKind.Sphere => new ColliderSphereShape(outline.Dims.X, entry),
+            ShapeKind.Capsule => new ColliderCapsuleShape(outline.Dims.X, outline.Dims.Y, entry),
+            _ => new ColliderCylinderShape(outline.Dims.Y, outline.Dims.X, entry),
         };
     }
 

@@ -9,7 +9,7 @@ internal enum ShapeKind { Box, Sphere, Capsule, Cylinder }
 /// radius in X and straight length in Y; cylinder radius in X and height in Y. The primitive sits at
 /// <see cref="Center"/>, turned by <see cref="Orientation"/> (capsules and cylinders run along its y).
 /// </summary>
-internal readonly record struct ShapeSpec(ShapeKind Kind, Vector3 Dims, Vector3 Center, Quaternion Orientation)
+internal readonly record struct ShapeOutline(ShapeKind Kind, Vector3 Dims, Vector3 Center, Quaternion Orientation)
 {
     /// <summary>Smallest size a shape gets: the collision code needs some volume.</summary>
     public const float MinimumSize = 1e-4f;
