@@ -9,6 +9,9 @@ internal static class Benchmarks
         {
             case "engine":
                 return EngineBenchmark.Run();
+            case "physics":
+                Console.WriteLine(ClawMachine.Engine.PhysicsBenchmark.Run());
+                return 0;
             case "render":
                 return RenderBenchmark.Run(options);
             default:
