@@ -1,13 +1,89 @@
+using System.Numerics;
+
 namespace ClawMachine.Engine;
 
-/// <summary>Routes pointer input to the UI and then to colliders in the 3D scene. Placeholder until the UI layer lands.</summary>
-public sealed class UiSystem
+/// <summary>
+/// The UI of one scene: lays out its elements on the canvas, routes the fingers to controls and
+/// the presses the UI does not take to colliders of the 3D scene. The canvas has the reference
+/// size 1080 × 1920 scaled uniformly to fit the screen, so on other aspect ratios it grows in one
+/// direction and elements anchored to the screen's edges and corners stay there.
+/// Owned by its <see cref="Scene"/>; <see cref="ProcessInput"/> is the first stage of the scene's frame.
+/// </summary>
+public sealed partial class UiSystem
 {
+    /// <summary>Reference canvas size in pixels (portrait).</summary>
+    public const float ReferenceWidth = 1080f, ReferenceHeight = 1920f;
+
     private readonly Scene _scene;
-    internal UiSystem(Scene scene) { _scene = scene; }
+    private long _serial;
 
-    internal void ProcessInput() { _ = _scene; }
+    internal UiSystem(Scene scene)
+    {
+        _scene = scene;
+        Gui = new ImmediateGui(scene.Time);
+        PickCollider = DefaultPick;
+    }
 
-    /// <summary>Clicks the shown, interactable button whose object has this name; false when there is none.</summary>
-    public bool Click(string name) { _ = name; return false; }
+    /// <summary>The immediate-mode text pass's labels (filled during <see cref="Component.OnGui"/>).</summary>
+    public ImmediateGui Gui { get; }
+
+    /// <summary>Screen pixels per reference pixel: the smaller of width / 1080 and height / 1920.</summary>
+    public float Scale
+    {
+        get
+        {
+            Screen s = _scene.Screen;
+            return MathF.Max(1e-6f, MathF.Min(s.Width / ReferenceWidth, s.Height / ReferenceHeight));
+        }
+    }
+
+    /// <summary>The whole screen in reference pixels (at least 1080 × 1920, larger in one direction).</summary>
+    public Vector2 CanvasSize
+    {
+        get
+        {
+            float k = Scale;
+            return new Vector2(_scene.Screen.Width / k, _scene.Screen.Height / k);
+        }
+    }
+
+    /// <summary>Screen pixels (y up) to canvas reference pixels (y up).</summary>
+    public Vector2 ScreenToCanvas(Vector2 screen) => screen / Scale;
+
+    /// <summary>Canvas reference pixels (y up) to screen pixels (y up).</summary>
+    public Vector2 CanvasToScreen(Vector2 canvas) => canvas * Scale;
+
+    /// <summary>The element's rectangle on the screen (pixels, y up) at the last layout.</summary>
+    public Rect GetScreenRect(UiRect element)
+    {
+        ArgumentNullException.ThrowIfNull(element);
+        float k = Scale;
+        Rect r = element.LayoutRect;
+        return new Rect(r.X * k, r.Y * k, r.Width * k, r.Height * k);
+    }
+
+    /// <summary>Layer mask of the colliders that presses not taken by the UI can reach.</summary>
+    public int PointerLayerMask { get; set; } = ~0;
+
+    /// <summary>
+    /// Clicks the shown, interactable button whose object has this name (the topmost if several):
+    /// raises its pointer down, pointer up and click. False when there is none.
+    /// </summary>
+    public bool Click(string name)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        UpdateLayout();
+        for (int i = _drawList.Count - 1; i >= 0; i--)
+        {
+            UiRect r = _drawList[i];
+            if (r.SceneObject.Name != name) continue;
+            UiButton? b = r.SceneObject.GetComponent<UiButton>();
+            if (b == null || !b.IsActiveAndEnabled || !b.Interactable) continue;
+            b.SimulateClick();
+            return true;
+        }
+        return false;
+    }
+
+    internal long NextSerial() => ++_serial;
 }

@@ -1,0 +1,38 @@
+namespace ClawMachine.Engine;
+
+/// <summary>
+/// A push button. A press on an interactable button raises <see cref="OnPointerDown"/>; lifting the
+/// finger raises <see cref="OnPointerUp"/> and then, when it lifts over the button and the button is
+/// still interactable, <see cref="OnClick"/>. A button that is not interactable reacts to nothing
+/// and is drawn dimmed.
+/// </summary>
+public sealed class UiButton : UiControl
+{
+    /// <summary>A press that began on the button ended over it.</summary>
+    public UiEvent OnClick { get; } = new();
+
+    /// <summary>A finger went down on the button.</summary>
+    public UiEvent OnPointerDown { get; } = new();
+
+    /// <summary>The finger that went down on the button lifted, wherever it is.</summary>
+    public UiEvent OnPointerUp { get; } = new();
+
+    /// <summary>True while held (the renderer draws it pressed).</summary>
+    public bool IsPressed => IsHeld;
+
+    private protected override void PointerDown(UiPointer pointer) => OnPointerDown.Invoke();
+
+    private protected override void PointerUp(UiPointer pointer, bool over)
+    {
+        OnPointerUp.Invoke();
+        if (over && Interactable && IsActiveAndEnabled) OnClick.Invoke();
+    }
+
+    /// <summary>Raises pointer down, pointer up and click as a quick tap would (scripts, tests). Ignores the interactable flag.</summary>
+    internal void SimulateClick()
+    {
+        OnPointerDown.Invoke();
+        OnPointerUp.Invoke();
+        OnClick.Invoke();
+    }
+}
