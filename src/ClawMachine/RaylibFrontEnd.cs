@@ -11,6 +11,9 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 {
     private readonly EngineServices _services;
     private readonly SceneRenderer _sceneRenderer;
+    private readonly RaylibInput _input = new();
+    private readonly UiRenderer _ui = new();
+    private readonly RaylibAudio _audio;
 
     public RaylibFrontEnd(AppOptions options, EngineServices services)
     {
@@ -28,6 +31,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         UpdateScreenSize();
         AppFonts.Load(services.Log.Write);
         _sceneRenderer = new SceneRenderer();
+        _audio = new RaylibAudio(services.Log);
     }
 
     /// <summary>What the last frame's 3D drawing cost.</summary>
@@ -40,6 +44,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     public void PollInput(EngineServices services)
     {
         UpdateScreenSize();
+        _input.Poll(services.Input, services.Screen);
         int fps = services.Application.TargetFrameRate;
         Raylib.SetTargetFPS(fps > 0 ? fps : 0);
     }
@@ -48,8 +53,10 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     {
         Raylib.BeginDrawing();
         _sceneRenderer.Render(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _ui.Draw(scene);
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         Raylib.EndDrawing();
+        _audio.Update(scene);
     }
 
     private void WriteScreenshot(string path)
@@ -72,6 +79,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
     public void Dispose()
     {
+        _audio.Dispose();
         if (!Raylib.IsWindowReady()) return;
         _sceneRenderer.Dispose();
         AppFonts.Unload();

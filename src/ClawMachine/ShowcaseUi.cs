@@ -1,0 +1,186 @@
+using System.Globalization;
+using System.Numerics;
+using ClawMachine.Engine;
+
+namespace ClawMachine.App;
+
+/// <summary>
+/// The UI half of the showcase scene: one of each control, laid out as the game lays out its
+/// screens (wallet at the top, joystick bottom left, drop button bottom right), with the 3D view
+/// left open in the middle. Also exercises the immediate-mode text pass with an FPS label.
+/// </summary>
+internal static class ShowcaseUi
+{
+    private static readonly Color Ink = Color.Rgb(62, 44, 84, 215);
+    private static readonly Color Orange = Color.Rgb(255, 150, 52);
+    private static readonly Color Teal = Color.Rgb(54, 196, 182);
+    private static readonly Color Cream = Color.Rgb(255, 246, 232);
+
+    public static void Build(Scene scene)
+    {
+        SceneObject canvas = scene.CreateObject("Showcase UI");
+        canvas.Add(new UiRect()).Stretch();
+
+        BuildWallet(canvas);
+        Text(canvas, "Title", "Front-end showcase", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1000, 80), 60).Shadow = true;
+        Button(canvas, "GearButton", Icons.Gear, null, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(140, 140), Teal, true);
+
+        Button(canvas, "PlayButton", Icons.Play, "Play", new Vector2(0, 1), new Vector2(60, -300), new Vector2(450, 150), Orange, true);
+        Button(canvas, "LockedButton", Icons.Padlock, "Locked", new Vector2(1, 1), new Vector2(-60, -300), new Vector2(450, 150), Orange, false);
+        BuildIconStrip(canvas);
+
+        BuildSlider(canvas);
+        BuildReloadRing(canvas);
+        BuildJoystick(canvas);
+        Button(canvas, "DropButton", Icons.Claw, null, new Vector2(1, 0), new Vector2(-50, 60), new Vector2(260, 260), Orange, true)
+            .SceneObject.GetComponent<UiImage>()!.CornerRadius = UiImage.Round;
+        BuildNotice(canvas);
+        canvas.Add(new FpsLabel());
+    }
+
+    private static void BuildWallet(SceneObject canvas)
+    {
+        SceneObject wallet = Panel(canvas, "Wallet", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(440, 130), Ink, UiImage.Round);
+        Icon(wallet, "CoinIcon", Icons.Coin, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(106, 106));
+        Text(wallet, "WalletText", "1234", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(260, 100), 76, TextAnchor.MiddleRight).Color = Color.Rgb(255, 214, 90);
+    }
+
+    private static void BuildIconStrip(SceneObject canvas)
+    {
+        SceneObject strip = Panel(canvas, "Icons", new Vector2(0.5f, 1), new Vector2(0, -500), new Vector2(1020, 250), Ink, 40);
+        IReadOnlyList<Picture> all = Icons.All;
+        int perRow = (all.Count + 1) / 2;
+        for (int i = 0; i < all.Count; i++)
+        {
+            int row = i / perRow, col = i % perRow;
+            var at = new Vector2(30 + col * (960f / perRow) + (960f / perRow - 96) / 2, -18 - row * 112);
+            Icon(strip, all[i].Name, all[i], new Vector2(0, 1), at, new Vector2(96, 96)).Color = Cream;
+        }
+    }
+
+    private static void BuildSlider(SceneObject canvas)
+    {
+        SceneObject row = Panel(canvas, "SoundRow", new Vector2(0, 0), new Vector2(40, 470), new Vector2(720, 210), Ink, 40);
+        UiImage icon = Icon(row, "SoundIcon", Icons.SpeakerOn, new Vector2(0, 1), new Vector2(24, -16), new Vector2(80, 80));
+        UiText label = Text(row, "SoundText", "", new Vector2(0, 1), new Vector2(120, -16), new Vector2(560, 80), 52, TextAnchor.MiddleLeft);
+        SceneObject o = canvas.Scene.CreateObject("SoundSlider", row);
+        o.Add(new UiRect()).Place(new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(640, 96));
+        UiSlider slider = o.Add(new UiSlider());
+        slider.OnValueChanged.AddListener(v =>
+        {
+            label.Text = v == 0 ? "Sound Off " : "Sound: " + MathF.Round(v * 100).ToString(CultureInfo.InvariantCulture) + "%";
+            icon.Picture = v == 0 ? Icons.SpeakerOff : Icons.SpeakerOn;
+        });
+        slider.Value = 0.6f;
+    }
+
+    private static void BuildReloadRing(SceneObject canvas)
+    {
+        var ring = new Picture("ring").Ring(new Vector2(0.5f, 0.5f), 0.5f, 0.13f, Color.White).Freeze();
+        SceneObject o = canvas.Scene.CreateObject("BombButton", canvas);
+        o.Add(new UiRect()).Place(new Vector2(1, 0), new Vector2(-50, 470), new Vector2(210, 210));
+        o.Add(new UiImage { Color = Teal, CornerRadius = UiImage.Round });
+        o.Add(new UiButton());
+        Icon(o, "Track", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190)).Color = Color.Rgb(30, 60, 70, 110);
+        UiImage fill = Icon(o, "ReloadRing", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190));
+        fill.Color = Orange;
+        fill.FillAmount = 0.6f;
+        Icon(o, "BombIcon", Icons.Bomb, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+    }
+
+    private static void BuildJoystick(SceneObject canvas)
+    {
+        SceneObject o = canvas.Scene.CreateObject("Joystick", canvas);
+        o.Add(new UiRect()).Place(Vector2.Zero, new Vector2(40, 40), new Vector2(340, 340));
+        UiJoystick stick = o.Add(new UiJoystick());
+        UiText readout = Text(canvas, "JoystickText", "", Vector2.Zero, new Vector2(40, 390), new Vector2(340, 50), 40);
+        canvas.Add(new JoystickReadout { Stick = stick, Label = readout });
+    }
+
+    private static void BuildNotice(SceneObject canvas)
+    {
+        SceneObject notice = Panel(canvas, "Notice", new Vector2(0.5f, 0), new Vector2(-5, 120), new Vector2(300, 100), Ink, UiImage.Round);
+        Text(notice, "NoticeText", "Notices fade", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 70), 40);
+        notice.Add(new Fader());
+    }
+
+    private static UiButton Button(SceneObject parent, string name, Picture icon, string? caption, Vector2 anchor, Vector2 at, Vector2 size, Color color, bool interactable)
+    {
+        SceneObject o = parent.Scene.CreateObject(name, parent);
+        o.Add(new UiRect()).Place(anchor, at, size);
+        o.Add(new UiImage { Color = color, CornerRadius = 44 });
+        UiButton b = o.Add(new UiButton { Interactable = interactable });
+        float iconSize = MathF.Min(size.X, size.Y) * 0.62f;
+        if (caption == null) Icon(o, name + "Icon", icon, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(iconSize, iconSize));
+        else
+        {
+            Icon(o, name + "Icon", icon, new Vector2(0, 0.5f), new Vector2(34, 0), new Vector2(iconSize, iconSize));
+            Text(o, name + "Text", caption, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(size.X - iconSize - 80, size.Y - 20), 64).Shadow = true;
+        }
+        return b;
+    }
+
+    private static SceneObject Panel(SceneObject parent, string name, Vector2 anchor, Vector2 at, Vector2 size, Color color, float radius)
+    {
+        SceneObject o = parent.Scene.CreateObject(name, parent);
+        o.Add(new UiRect()).Place(anchor, at, size);
+        o.Add(new UiImage { Color = color, CornerRadius = radius });
+        return o;
+    }
+
+    private static UiImage Icon(SceneObject parent, string name, Picture picture, Vector2 anchor, Vector2 at, Vector2 size)
+    {
+        SceneObject o = parent.Scene.CreateObject(name, parent);
+        o.Add(new UiRect()).Place(anchor, at, size);
+        return o.Add(new UiImage { Picture = picture });
+    }
+
+    private static UiText Text(SceneObject parent, string name, string text, Vector2 anchor, Vector2 at, Vector2 size, float fontSize, TextAnchor align = TextAnchor.MiddleCenter)
+    {
+        SceneObject o = parent.Scene.CreateObject(name, parent);
+        o.Add(new UiRect()).Place(anchor, at, size);
+        return o.Add(new UiText { Text = text, FontSize = fontSize, Alignment = align });
+    }
+
+    /// <summary>Shows the joystick's two values under it.</summary>
+    private sealed class JoystickReadout : Component
+    {
+        public UiJoystick? Stick;
+        public UiText? Label;
+        private Vector2 _shown = new(float.NaN);
+
+        protected internal override void Update()
+        {
+            if (Stick == null || Label == null || Stick.Direction == _shown) return;
+            _shown = Stick.Direction;
+            Label.Text = string.Create(CultureInfo.InvariantCulture, $"x {_shown.X:0.00}   y {_shown.Y:0.00}");
+        }
+    }
+
+    /// <summary>Fades its element in and out, as the game's notices do.</summary>
+    private sealed class Fader : Component
+    {
+        protected internal override void Update()
+        {
+            UiRect? r = GetComponent<UiRect>();
+            if (r != null) r.Alpha = 0.55f + 0.45f * MathF.Cos((float)Scene.Time.Time * 2f);
+        }
+    }
+
+    /// <summary>An FPS counter drawn by the immediate-mode pass.</summary>
+    private sealed class FpsLabel : Component
+    {
+        private float _smoothed;
+        private string _text = "";
+        private int _shownFps = -1;
+
+        protected internal override void Update() => _smoothed += (Scene.Time.UnscaledDeltaTime - _smoothed) * 0.1f;
+
+        protected internal override void OnGui()
+        {
+            int fps = _smoothed > 0 ? (int)MathF.Round(1f / _smoothed) : 0;
+            if (fps != _shownFps) { _shownFps = fps; _text = fps.ToString(CultureInfo.InvariantCulture) + " FPS"; }
+            Scene.Ui.Gui.Label(_text, new Vector2(0, 1), new Vector2(24, -24), 40f, Color.Rgb(190, 255, 200));
+        }
+    }
+}
