@@ -23,8 +23,10 @@ public sealed partial class UiSystem
         foreach (UiRect r in _drawList) r.LayoutShown = false;
         _drawList.Clear();
         _roots.Clear();
-        foreach (UiRect r in _scene.Live<UiRect>())
-            if (ParentElement(r.SceneObject) == null) _roots.Add(r);
+        // Index loops: enumerating the read-only lists through their interface would allocate.
+        IReadOnlyList<UiRect> live = _scene.Live<UiRect>();
+        for (int i = 0; i < live.Count; i++)
+            if (ParentElement(live[i].SceneObject) == null) _roots.Add(live[i]);
         SortRoots();
         Vector2 canvas = CanvasSize;
         var screen = new Rect(0, 0, canvas.X, canvas.Y);
@@ -85,8 +87,10 @@ public sealed partial class UiSystem
 
     private void VisitChildren(Transform t, Rect parent, Affine map, float alpha, bool dimmed, int depth)
     {
-        foreach (Transform child in t.Children)
+        IReadOnlyList<Transform> children = t.Children;
+        for (int i = 0; i < children.Count; i++)
         {
+            Transform child = children[i];
             SceneObject o = child.SceneObject;
             if (!o.ActiveInHierarchy || o.IsDestroyPending) continue;
             UiRect? cr = o.GetComponent<UiRect>();

@@ -44,7 +44,8 @@ public sealed partial class UiSystem
             }
         }
 
-        foreach (UiJoystick j in _scene.Live<UiJoystick>()) j.ApplyKeys(input.KeyAxes);
+        IReadOnlyList<UiJoystick> sticks = _scene.Live<UiJoystick>();
+        for (int i = 0; i < sticks.Count; i++) sticks[i].ApplyKeys(input.KeyAxes);
     }
 
     private void Press(int id, Vector2 screen)

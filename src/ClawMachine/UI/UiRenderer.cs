@@ -25,10 +25,11 @@ internal sealed class UiRenderer
         float k = ui.Scale, h = scene.Screen.Height;
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
-        foreach (UiRect r in ui.DrawList)
+        IReadOnlyList<UiRect> list = ui.DrawList;
+        for (int i = 0; i < list.Count; i++)
         {
-            if (r.DrawAlpha <= 0.003f) continue;
-            DrawElement(ui, r, k, h);
+            if (list[i].DrawAlpha <= 0.003f) continue;
+            DrawElement(ui, list[i], k, h);
         }
         _text.DrawLabels(ui, h);
         Rlgl.DrawRenderBatchActive();

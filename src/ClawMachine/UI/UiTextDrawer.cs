@@ -63,8 +63,9 @@ internal sealed class UiTextDrawer
         if (labels.Count == 0) return;
         Vector2 canvas = ui.CanvasSize;
         float k = ui.Scale;
-        foreach (GuiLabel l in labels)
+        for (int i = 0; i < labels.Count; i++)
         {
+            GuiLabel l = labels[i];
             float size = l.FontSize * k;
             Font font = UiFont.Get(size);
             Vector2 m = Raylib.MeasureTextEx(font, l.Text, size, UiFont.Spacing(size));
