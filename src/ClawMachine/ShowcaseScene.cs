@@ -129,8 +129,8 @@ internal static class ShowcaseScene
             PlayOnStart = true,
         });
 
-        // The UI controls are added by ShowcaseUi once it exists:
-        // ShowcaseUi.Build(scene);
+        // Every UI control, over the scene.
+        ShowcaseUi.Build(scene);
     }
 
     /// <summary>A small merged model: a painted plush of a body, a head, two ears and a nose in one mesh.</summary>
