@@ -35,7 +35,27 @@ internal static class ShowcaseUi
         Button(canvas, "DropButton", Icons.Claw, null, new Vector2(1, 0), new Vector2(-50, 60), new Vector2(260, 260), Orange, true)
             .SceneObject.GetComponent<UiImage>()!.CornerRadius = UiImage.Round;
         BuildNotice(canvas);
+        BuildSounds(canvas);
         canvas.Add(new FpsLabel());
+    }
+
+    /// <summary>A click for every button, a tick for the slider and a hum while the stick is pushed.</summary>
+    private static void BuildSounds(SceneObject canvas)
+    {
+        AudioClip click = ClipSynth.Mix("click", ClipSynth.Tone("click tone", Waveform.Square, 1400, 0.05f, 0.35f, Envelope.Blip),
+            ClipSynth.Noise("click noise", 0.03f, 0.3f, Envelope.Blip, lowPassHz: 4000, seed: 3));
+        AudioClip tick = ClipSynth.Tone("tick", Waveform.Triangle, 2200, 0.03f, 0.4f, Envelope.Blip);
+        AudioClip hum = ClipSynth.Tremolo(ClipSynth.Mix("hum",
+            ClipSynth.Tone("hum tone", Waveform.Saw, 70, 1f, 0.25f),
+            ClipSynth.Noise("hum noise", 1f, 0.15f, lowPassHz: 500, seed: 9)), 6f, 0.3f);
+        AudioSource ui = canvas.Add(new AudioSource { Clip = click });
+        foreach (UiButton b in canvas.GetComponentsInChildren<UiButton>()) b.OnClick.AddListener(() => ui.PlayOneShot(click));
+        UiSlider slider = canvas.GetComponentInChildren<UiSlider>()!;
+        AudioSource tickSource = slider.SceneObject.Add(new AudioSource { Clip = tick });
+        slider.OnValueChanged.AddListener(_ => { if (!tickSource.IsPlaying) tickSource.Play(); });
+        UiJoystick stick = canvas.GetComponentInChildren<UiJoystick>()!;
+        AudioSource motor = stick.SceneObject.Add(new AudioSource { Clip = hum, Loop = true, Volume = 0.6f });
+        canvas.Add(new HumWhilePushed { Stick = stick, Motor = motor });
     }
 
     private static void BuildWallet(SceneObject canvas)
@@ -154,6 +174,21 @@ internal static class ShowcaseUi
             if (Stick == null || Label == null || Stick.Direction == _shown) return;
             _shown = Stick.Direction;
             Label.Text = string.Create(CultureInfo.InvariantCulture, $"x {_shown.X:0.00}   y {_shown.Y:0.00}");
+        }
+    }
+
+    /// <summary>Plays the looping hum while the joystick is pushed, pauses it when let go.</summary>
+    private sealed class HumWhilePushed : Component
+    {
+        public UiJoystick? Stick;
+        public AudioSource? Motor;
+
+        protected internal override void Update()
+        {
+            if (Stick == null || Motor == null) return;
+            bool pushed = Stick.Direction != Vector2.Zero;
+            if (pushed && !Motor.IsPlaying) { if (Motor.IsPaused) Motor.UnPause(); else Motor.Play(); }
+            else if (!pushed && Motor.IsPlaying) Motor.Pause();
         }
     }
 
