@@ -22,11 +22,10 @@ internal static class ShowcaseUi
         canvas.Add(new UiRect()).Stretch();
 
         BuildWallet(canvas);
-        Text(canvas, "Title", "Front-end showcase", new Vector2(0.5f, 1), new Vector2(0, -190), new Vector2(1000, 80), 60).Shadow = true;
         Button(canvas, "GearButton", Icons.Gear, null, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(140, 140), Teal, true);
 
-        Button(canvas, "PlayButton", Icons.Play, "Play", new Vector2(0, 1), new Vector2(60, -300), new Vector2(450, 150), Orange, true);
-        Button(canvas, "LockedButton", Icons.Padlock, "Locked", new Vector2(1, 1), new Vector2(-60, -300), new Vector2(450, 150), Orange, false);
+        Button(canvas, "PlayButton", Icons.Play, "Play", new Vector2(0, 1), new Vector2(120, -190), new Vector2(360, 130), Orange, true);
+        Button(canvas, "LockedButton", Icons.Padlock, "Locked", new Vector2(1, 1), new Vector2(-120, -190), new Vector2(360, 130), Orange, false);
         BuildIconStrip(canvas);
 
         BuildSlider(canvas);
@@ -60,31 +59,28 @@ internal static class ShowcaseUi
 
     private static void BuildWallet(SceneObject canvas)
     {
-        SceneObject wallet = Panel(canvas, "Wallet", new Vector2(0.5f, 1), new Vector2(0, -30), new Vector2(440, 130), Ink, UiImage.Round);
-        Icon(wallet, "CoinIcon", Icons.Coin, new Vector2(0, 0.5f), new Vector2(20, 0), new Vector2(106, 106));
-        Text(wallet, "WalletText", "1234", new Vector2(1, 0.5f), new Vector2(-40, 0), new Vector2(260, 100), 76, TextAnchor.MiddleRight).Color = Color.Rgb(255, 214, 90);
+        // Top left: the middle of the top edge holds the showcase's own 3D title.
+        SceneObject wallet = Panel(canvas, "Wallet", new Vector2(0, 1), new Vector2(24, -24), new Vector2(250, 104), Ink, UiImage.Round);
+        Icon(wallet, "CoinIcon", Icons.Coin, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(84, 84));
+        Text(wallet, "WalletText", "1234", new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(140, 80), 60, TextAnchor.MiddleRight).Color = Color.Rgb(255, 214, 90);
     }
 
     private static void BuildIconStrip(SceneObject canvas)
     {
-        SceneObject strip = Panel(canvas, "Icons", new Vector2(0.5f, 1), new Vector2(0, -500), new Vector2(1020, 250), Ink, 40);
         IReadOnlyList<Picture> all = Icons.All;
-        int perRow = (all.Count + 1) / 2;
+        SceneObject strip = Panel(canvas, "Icons", new Vector2(0.5f, 1), new Vector2(0, -345), new Vector2(880, 80), Ink with { A = 0.6f }, UiImage.Round);
+        float step = 840f / all.Count;
         for (int i = 0; i < all.Count; i++)
-        {
-            int row = i / perRow, col = i % perRow;
-            var at = new Vector2(30 + col * (960f / perRow) + (960f / perRow - 96) / 2, -18 - row * 112);
-            Icon(strip, all[i].Name, all[i], new Vector2(0, 1), at, new Vector2(96, 96)).Color = Cream;
-        }
+            Icon(strip, all[i].Name, all[i], new Vector2(0, 0.5f), new Vector2(20 + i * step + (step - 46) / 2, 0), new Vector2(46, 46)).Color = Cream;
     }
 
     private static void BuildSlider(SceneObject canvas)
     {
-        SceneObject row = Panel(canvas, "SoundRow", new Vector2(0, 0), new Vector2(40, 470), new Vector2(720, 210), Ink, 40);
-        UiImage icon = Icon(row, "SoundIcon", Icons.SpeakerOn, new Vector2(0, 1), new Vector2(24, -16), new Vector2(80, 80));
-        UiText label = Text(row, "SoundText", "", new Vector2(0, 1), new Vector2(120, -16), new Vector2(560, 80), 52, TextAnchor.MiddleLeft);
+        SceneObject row = Panel(canvas, "SoundRow", new Vector2(0.5f, 0), new Vector2(-5, 40), new Vector2(370, 200), Ink, 40);
+        UiImage icon = Icon(row, "SoundIcon", Icons.SpeakerOn, new Vector2(0, 1), new Vector2(20, -18), new Vector2(70, 70));
+        UiText label = Text(row, "SoundText", "", new Vector2(0, 1), new Vector2(100, -18), new Vector2(250, 70), 46, TextAnchor.MiddleLeft);
         SceneObject o = canvas.Scene.CreateObject("SoundSlider", row);
-        o.Add(new UiRect()).Place(new Vector2(0.5f, 0), new Vector2(0, 22), new Vector2(640, 96));
+        o.Add(new UiRect()).Place(new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(330, 90));
         UiSlider slider = o.Add(new UiSlider());
         slider.OnValueChanged.AddListener(v =>
         {
@@ -98,14 +94,14 @@ internal static class ShowcaseUi
     {
         var ring = new Picture("ring").Ring(new Vector2(0.5f, 0.5f), 0.5f, 0.13f, Color.White).Freeze();
         SceneObject o = canvas.Scene.CreateObject("BombButton", canvas);
-        o.Add(new UiRect()).Place(new Vector2(1, 0), new Vector2(-50, 470), new Vector2(210, 210));
+        o.Add(new UiRect()).Place(new Vector2(1, 0), new Vector2(-80, 350), new Vector2(200, 200));
         o.Add(new UiImage { Color = Teal, CornerRadius = UiImage.Round });
         o.Add(new UiButton());
-        Icon(o, "Track", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190)).Color = Color.Rgb(30, 60, 70, 110);
-        UiImage fill = Icon(o, "ReloadRing", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(190, 190));
+        Icon(o, "Track", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180)).Color = Color.Rgb(30, 60, 70, 110);
+        UiImage fill = Icon(o, "ReloadRing", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180));
         fill.Color = Orange;
         fill.FillAmount = 0.6f;
-        Icon(o, "BombIcon", Icons.Bomb, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(120, 120));
+        Icon(o, "BombIcon", Icons.Bomb, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
     }
 
     private static void BuildJoystick(SceneObject canvas)
@@ -119,7 +115,7 @@ internal static class ShowcaseUi
 
     private static void BuildNotice(SceneObject canvas)
     {
-        SceneObject notice = Panel(canvas, "Notice", new Vector2(0.5f, 0), new Vector2(-5, 120), new Vector2(300, 100), Ink, UiImage.Round);
+        SceneObject notice = Panel(canvas, "Notice", new Vector2(0.5f, 0), new Vector2(-5, 260), new Vector2(300, 90), Ink, UiImage.Round);
         Text(notice, "NoticeText", "Notices fade", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(260, 70), 40);
         notice.Add(new Fader());
     }
@@ -215,7 +211,7 @@ internal static class ShowcaseUi
         {
             int fps = _smoothed > 0 ? (int)MathF.Round(1f / _smoothed) : 0;
             if (fps != _shownFps) { _shownFps = fps; _text = fps.ToString(CultureInfo.InvariantCulture) + " FPS"; }
-            Scene.Ui.Gui.Label(_text, new Vector2(0, 1), new Vector2(24, -24), 40f, Color.Rgb(190, 255, 200));
+            Scene.Ui.Gui.Label(_text, new Vector2(1, 1), new Vector2(-190, -40), 40f, Color.Rgb(190, 255, 200));
         }
     }
 }
