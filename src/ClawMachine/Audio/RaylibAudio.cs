@@ -36,7 +36,8 @@ internal sealed unsafe class RaylibAudio : IDisposable
     {
         if (!_ready) return;
         _frame++;
-        foreach (AudioSource s in scene.Live<AudioSource>()) Sync(s);
+        IReadOnlyList<AudioSource> live = scene.Live<AudioSource>();
+        for (int i = 0; i < live.Count; i++) Sync(live[i]);
         foreach ((AudioSource s, Voice v) in _voices)
             if (v.SeenFrame != _frame) _gone.Add(s);
         foreach (AudioSource s in _gone)

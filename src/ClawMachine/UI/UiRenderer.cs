@@ -95,8 +95,12 @@ internal sealed class UiRenderer
     private void AddPicture(Picture picture, Rect into, EColor tint)
     {
         Vector2 o = into.Min, s = into.Size;
-        foreach (ColoredTriangle t in picture.Triangles)
+        IReadOnlyList<ColoredTriangle> tris = picture.Triangles;
+        for (int i = 0; i < tris.Count; i++)
+        {
+            ColoredTriangle t = tris[i];
             _shapes.Add(new ColoredTriangle(o + t.A * s, o + t.B * s, o + t.C * s, Multiply(t.Color, tint)));
+        }
     }
 
     private void DrawSlider(UiSlider slider, Rect rect, float h, float alpha, bool dim)

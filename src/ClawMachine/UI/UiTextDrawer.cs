@@ -45,8 +45,10 @@ internal sealed class UiTextDrawer
     /// <summary>Draws a picture's text marks into the rectangle the picture fills.</summary>
     public void DrawPictureTexts(Picture picture, Rect into, EColor tint, float screenHeight, float alpha, bool dim)
     {
-        foreach (PictureText t in picture.Texts)
+        IReadOnlyList<PictureText> texts = picture.Texts;
+        for (int i = 0; i < texts.Count; i++)
         {
+            PictureText t = texts[i];
             float size = t.Size * into.Height;
             Font font = UiFont.Get(size);
             Vector2 m = Raylib.MeasureTextEx(font, t.Text, size, UiFont.Spacing(size));
@@ -80,17 +82,15 @@ internal sealed class UiTextDrawer
     {
         _lines.Clear();
         string text = label.Text;
-        if (label.Wrap)
+        if (!label.Wrap && !text.Contains('\n')) { _lines.Add(text); return; }
+        // Line breaks are worked out once per text, size and width, not every frame.
+        if (!_wraps.TryGetValue(label, out WrapCache? cache) || cache.Text != text || cache.Size != size || cache.Width != width || cache.Wrapped != label.Wrap)
         {
-            if (!_wraps.TryGetValue(label, out WrapCache? cache) || cache.Text != text || cache.Size != size || cache.Width != width)
-            {
-                cache = new WrapCache(text, size, width, Wrap(text, font, size, width));
-                _wraps.AddOrUpdate(label, cache);
-            }
-            _lines.AddRange(cache.Lines);
+            string[] lines = label.Wrap ? Wrap(text, font, size, width) : text.Split('\n');
+            cache = new WrapCache(text, size, width, label.Wrap, lines);
+            _wraps.AddOrUpdate(label, cache);
         }
-        else if (text.Contains('\n')) _lines.AddRange(text.Split('\n'));
-        else _lines.Add(text);
+        _lines.AddRange(cache.Lines);
     }
 
     private float Measure(Font font, float size)
@@ -139,5 +139,5 @@ internal sealed class UiTextDrawer
         Raylib.DrawTextEx(font, text, at, size, spacing, TriangleBatch.ToRaylib(color, alpha, dim));
     }
 
-    private sealed record WrapCache(string Text, float Size, float Width, string[] Lines);
+    private sealed record WrapCache(string Text, float Size, float Width, bool Wrapped, string[] Lines);
 }
