@@ -78,4 +78,35 @@ public class UiSliderTests
         Assert.Empty(changes);
         Assert.Equal(0, ends.Count);
     }
+
+    /// <summary>A settings control bound to its slider's change with a method that takes no value.</summary>
+    private sealed class Prefs : Component
+    {
+        public UiSlider? Slider;
+        public readonly List<float> Seen = new();
+        public void onvaluechanged() => Seen.Add(Slider!.Value);
+    }
+
+    [Fact]
+    public void Handlers_without_the_value_run_in_order_and_follow_a_template_copy()
+    {
+        using var f = new UiFixture();
+        SceneObject template = f.Scene.CreateTemplate("Setting");
+        template.Add(new UiRect { Size = new Vector2(600, 80), Anchor = Vector2.Zero }).Position = Center;
+        UiSlider slider = template.Add(new UiSlider());
+        Prefs prefs = template.Add(new Prefs { Slider = slider });
+        var order = new List<string>();
+        slider.OnValueChanged.AddListener(v => order.Add($"value {v}"));
+        slider.OnValueChanged.AddListener(prefs.onvaluechanged);
+
+        SceneObject copy = f.Scene.Instantiate(template);
+        UiSlider copied = copy.GetComponent<UiSlider>()!;
+        copied.Value = 0.5f;
+
+        Assert.Equal(new[] { 0.5f }, copy.GetComponent<Prefs>()!.Seen);
+        Assert.Empty(prefs.Seen);
+        Assert.Equal(new[] { "value 0.5" }, order);
+        copied.OnValueChanged.RemoveListener(copy.GetComponent<Prefs>()!.onvaluechanged);
+        Assert.Equal(1, copied.OnValueChanged.ListenerCount);
+    }
 }
