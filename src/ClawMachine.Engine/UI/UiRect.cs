@@ -10,7 +10,7 @@ namespace ClawMachine.Engine;
 /// its parent and <see cref="Size"/> is added to the anchored span. The object's local scale
 /// scales the element and its children about the pivot, so transform tweens move and scale UI.
 /// Elements draw in hierarchy order (parents before children, children in order); roots draw by
-/// <see cref="SortOrder"/>, then in creation order. Objects without a UiRect in between are looked through.
+/// <see cref="SortOrder"/>, then in the order they were first shown (usually creation order). Objects without a UiRect in between are looked through.
 /// </summary>
 public sealed class UiRect : Component
 {
