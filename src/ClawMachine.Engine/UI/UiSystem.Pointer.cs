@@ -9,8 +9,8 @@ public sealed partial class UiSystem
     private readonly List<Component> _receivers = new();
 
     /// <summary>
-    /// Finds the collider a press reaches through a ray from the main camera. Tests replace it;
-    /// by default it asks the scene's physics.
+    /// Finds the collider a press reaches through a ray from the main camera: by default the
+    /// scene's physics ray cast; tests may replace it.
     /// </summary>
     internal Func<Ray, Collider?> PickCollider { get; set; }
 
@@ -129,12 +129,8 @@ public sealed partial class UiSystem
         return PickCollider(ray);
     }
 
-    // Until the physics world answers ray casts, presses find no collider.
-    private Collider? DefaultPick(Ray ray)
-    {
-        _ = ray;
-        return null;
-    }
+    private Collider? DefaultPick(Ray ray) =>
+        _scene.Physics.Raycast(ray, out RaycastHit hit, float.PositiveInfinity, PointerLayerMask, PointerHitsTriggers) ? hit.Collider : null;
 
     /// <summary>
     /// Calls the hook on the enabled components of the collider's object and, when the collider

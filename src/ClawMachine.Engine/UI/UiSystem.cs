@@ -66,6 +66,12 @@ public sealed partial class UiSystem
     public int PointerLayerMask { get; set; } = ~0;
 
     /// <summary>
+    /// False (the default): presses pass through trigger volumes to the solid colliders behind
+    /// them, as a player expects of invisible regions; true: a trigger in front takes the press.
+    /// </summary>
+    public bool PointerHitsTriggers { get; set; }
+
+    /// <summary>
     /// Clicks the shown, interactable button whose object has this name (the topmost if several):
     /// raises its pointer down, pointer up and click. False when there is none.
     /// </summary>

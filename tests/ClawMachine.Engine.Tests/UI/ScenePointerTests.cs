@@ -6,8 +6,6 @@ namespace ClawMachine.Engine.Tests;
 /// <summary>Presses that the UI does not take reach the colliders of the 3D scene.</summary>
 public class ScenePointerTests
 {
-    private sealed class TestCollider : Collider { }
-
     private sealed class Recorder : Component
     {
         public readonly List<string> Calls = new();
@@ -24,7 +22,7 @@ public class ScenePointerTests
     {
         public readonly UiFixture F = new();
         public readonly Recorder A, B;
-        public readonly TestCollider ColliderA, ColliderB;
+        public readonly BoxCollider ColliderA, ColliderB;
 
         public World()
         {
@@ -35,10 +33,10 @@ public class ScenePointerTests
             F.Ui.PickCollider = ray => ray.Direction.Y > 0.4f ? null : ray.Direction.X < 0 ? ColliderA : ColliderB;
         }
 
-        private (TestCollider, Recorder) Target(string name)
+        private (BoxCollider, Recorder) Target(string name)
         {
             SceneObject o = F.Scene.CreateObject(name);
-            return (o.Add(new TestCollider()), o.Add(new Recorder()));
+            return (o.Add(new BoxCollider()), o.Add(new Recorder()));
         }
 
         public void Dispose() => F.Dispose();
@@ -128,4 +126,36 @@ public class ScenePointerTests
     }
 
     private static Vector2 Point(string name) => name switch { "A" => OnA, "B" => OnB, _ => OnNothing };
+
+    [Fact]
+    public void Without_a_replaced_pick_the_press_finds_colliders_through_the_physics_ray_cast()
+    {
+        using var f = new UiFixture();
+        SceneObject cam = f.Scene.CreateObject("Camera");
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        cam.Add(new Camera { IsMain = true, FieldOfView = 60f });
+        SceneObject toy = f.Scene.CreateObject("Toy");
+        toy.Transform.Position = new Vector3(0, 0, 0);
+        toy.Add(new BoxCollider { Size = new Vector3(2, 2, 2) });
+        var toyCalls = toy.Add(new Recorder());
+        SceneObject zone = f.Scene.CreateObject("Zone");
+        zone.Transform.Position = new Vector3(0, 0, -3);
+        zone.Add(new BoxCollider { Size = new Vector3(4, 4, 1), IsTrigger = true });
+        var zoneCalls = zone.Add(new Recorder());
+        f.Step();
+
+        var middle = new Vector2(540, 960);
+        f.Gesture(middle, middle);
+        Assert.Equal("pressed released tapped", toyCalls.Text);
+        Assert.Equal("", zoneCalls.Text); // presses pass through trigger volumes
+
+        f.Ui.PointerHitsTriggers = true;
+        f.Gesture(middle, middle);
+        Assert.Equal("pressed released tapped", zoneCalls.Text);
+
+        toyCalls.Calls.Clear();
+        f.Ui.PointerHitsTriggers = false;
+        f.Gesture(middle, new Vector2(100, 1800)); // lifted off the toy
+        Assert.Equal("pressed released", toyCalls.Text);
+    }
 }
