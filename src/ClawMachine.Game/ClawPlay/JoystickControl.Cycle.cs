@@ -1,0 +1,117 @@
+using System.Collections;
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+public sealed partial class JoystickControl
+{
+    /// <summary>Rope length with the claw up, world units.</summary>
+    public const float RopeAtRest = 0.15f;
+    /// <summary>Rope length with the claw lowered, world units.</summary>
+    public const float RopeLowered = 0.8f;
+    /// <summary>Carriage local y of the point over the prize chute.</summary>
+    public const float ChuteCarriage = 0.208f;
+    /// <summary>Gantry local x of the point over the prize chute.</summary>
+    public const float ChuteGantry = 3.11f;
+    /// <summary>Local z the drop-button model sinks to, its rest being 0.</summary>
+    public const float ButtonTravel = -0.02f;
+
+    /// <summary>
+    /// The drop button (and the space key): ignored unless <see cref="controlable"/>; otherwise arms
+    /// the magnet, plays the press sound, sinks the button model and starts the grab cycle, whose
+    /// first step locks the controls before this returns.
+    /// </summary>
+    public void buttonclick()
+    {
+        if (!controlable) return;
+        int m = choosedmachine;
+        magna.allowzahvat = true;
+        clawaudio[m].Play();
+        clawbutton.TweenLocalZ(ButtonTravel, 0.3f).SetEase(Ease.InOutCirc).OnComplete(backbutton);
+        StartRoutine(backer());
+        if (clawmovaudio[m].IsPlaying)
+        {
+            clawmovaudio[m].Pause();
+            clawstartend[m].Clip = endmove[m];
+            clawstartend[m].Play();
+        }
+    }
+
+    /// <summary>Completion of the drop-button model's press: moves it back up.</summary>
+    public void backbutton()
+    {
+        clawbutton.TweenLocalZ(0f, 0.3f);
+    }
+
+    /// <summary>Pushes <see cref="ropelength"/> into the current machine's rope (an absolute length).</summary>
+    public void changeropelength()
+    {
+        cursor[choosedmachine].Length = ropelength;
+    }
+
+    /// <summary>
+    /// How long the return to the chute point takes from a carriage and gantry position, seconds:
+    /// the longer of the two axes' terms, 0 when both are already past the chute side.
+    /// </summary>
+    public static float ReturnDuration(float carriageY, float gantryX) =>
+        MathF.Max((carriageY - 0.14f) * 1.35f, (3.55f - gantryX) * 0.16f);
+
+    /// <summary>
+    /// The grab cycle: lower with open fingers (0 s), close (1 s), lift (2.5 s), travel back over the
+    /// chute (3.5 s) and release on arrival (3.5 s + the return time). Machine and claw are read
+    /// afresh at every step.
+    /// </summary>
+    public IEnumerator backer()
+    {
+        controlable = false;
+        SetControlButtons(false);
+        SetPlayButtons45(false);
+        TweenRope(RopeLowered, 1.2f);
+        clawzahvat[choosedclaw].prihvat();
+        yield return Wait.Seconds(1f);
+
+        clawzahvat[choosedclaw].zahvat();
+        yield return Wait.Seconds(1.5f);
+
+        TweenRope(RopeAtRest, 1f);
+        yield return Wait.Seconds(1f);
+
+        int m = choosedmachine;
+        clawmovaudio[m].Play();
+        clawstartend[m].Clip = startmove[m];
+        clawstartend[m].Play();
+        float d = ReturnDuration(ClawBox[m].LocalPosition.Y, Holder[m].LocalPosition.X);
+        ClawBox[m].TweenLocalY(ChuteCarriage, d).SetEase(Ease.Linear);
+        Holder[m].TweenLocalX(ChuteGantry, d).SetEase(Ease.Linear);
+        yield return Wait.Seconds(d);
+
+        m = choosedmachine;
+        stopclawsound[m].Play();
+        magna.otpusk();
+        SetControlButtons(true);
+        clawzahvat[choosedclaw].othvat();
+        clawmovaudio[m].Pause();
+        clawstartend[m].Clip = endmove[m];
+        clawstartend[m].Play();
+        controlable = true;
+        SetPlayButtons45(true);
+    }
+
+    private void TweenRope(float to, float duration)
+    {
+        Scene.Tweens.To(() => ropelength, v => ropelength = v, to, duration, this)
+            .SetEase(Ease.Linear)
+            .OnUpdate(changeropelength);
+    }
+
+    private void SetControlButtons(bool interactable)
+    {
+        foreach (SceneObject o in controlbuttons) o.GetComponent<UiButton>()!.Interactable = interactable;
+    }
+
+    private void SetPlayButtons45(bool interactable)
+    {
+        playbuttons[4].GetComponent<UiButton>()!.Interactable = interactable;
+        playbuttons[5].GetComponent<UiButton>()!.Interactable = interactable;
+    }
+}

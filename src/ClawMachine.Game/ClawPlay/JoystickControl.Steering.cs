@@ -1,0 +1,83 @@
+using System.Numerics;
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+public sealed partial class JoystickControl
+{
+    /// <summary>Lowest local y of a carriage.</summary>
+    public const float CarriageMin = 0.14f;
+    /// <summary>Highest local y of a carriage.</summary>
+    public const float CarriageMax = 1.236f;
+    /// <summary>Lowest local x of a gantry (the far end: a stick pushed up drives toward it).</summary>
+    public const float GantryMin = -4.82f;
+    /// <summary>Highest local x of a gantry (the near end).</summary>
+    public const float GantryMax = 4.05f;
+    /// <summary>Carriage speed per unit of input, local units per second.</summary>
+    public const float CarriageSpeed = 0.5f;
+    /// <summary>Gantry speed per unit of input, local units per second (positive input moves toward <see cref="GantryMin"/>).</summary>
+    public const float GantrySpeed = -4f;
+    /// <summary>Lever quaternion component per unit of input.</summary>
+    public const float LeverTilt = 0.25f;
+
+    /// <summary>
+    /// Starts the motor hum and the start-of-move clip when the stick leaves the centre, and stops the
+    /// hum and plays the end-of-move clip when it comes back to exactly zero.
+    /// </summary>
+    private void UpdateMoveSound(int m, float h, float v)
+    {
+        bool deflected = h > 0 || v > 0 || h < 0 || v < 0;
+        if (deflected && !clawmovaudio[m].IsPlaying)
+        {
+            clawstartend[m].Clip = startmove[m];
+            clawstartend[m].Play();
+            clawmovaudio[m].Play();
+        }
+        if (h == 0 && v == 0 && clawmovaudio[m].IsPlaying)
+        {
+            clawmovaudio[m].Stop();
+            clawstartend[m].Clip = endmove[m];
+            clawstartend[m].Play();
+        }
+    }
+
+    /// <summary>
+    /// The stick's axes as carriage and gantry inputs, so that the stick keeps its screen sense
+    /// when the camera is turned far to one side of the machine.
+    /// </summary>
+    public (float Carriage, float Gantry) RemapInput(float h, float v)
+    {
+        if (rightcontrol) return (-v, h);
+        if (leftcontrol) return (v, -h);
+        return (h, v);
+    }
+
+    /// <summary>Slides the carriage along its local y within the range and tilts the lever sideways.</summary>
+    private void SteerCarriage(int m, float input, float dt)
+    {
+        Transform box = ClawBox[m];
+        float y = box.LocalPosition.Y;
+        if (!(y >= CarriageMin && y <= CarriageMax)) return;
+        float ny = y + input * dt * CarriageSpeed;
+        if (ny < CarriageMin) ny = CarriageMin;
+        if (ny > CarriageMax) ny = CarriageMax;
+        box.SetLocalY(ny);
+        Quaternion q = lever.LocalRotation;
+        // Written component by component with w = 0: the lever's rest rotation in the scene makes it a tilt.
+        lever.LocalRotation = new Quaternion(q.X, LeverTilt * input, q.Z, 0f);
+    }
+
+    /// <summary>Slides the gantry along its local x within the range and tilts the lever forward or back.</summary>
+    private void SteerGantry(int m, float input, float dt)
+    {
+        Transform holder = Holder[m];
+        float x = holder.LocalPosition.X;
+        if (x > GantryMax || x < GantryMin) return;
+        float nx = x + input * dt * GantrySpeed;
+        if (nx > GantryMax) nx = GantryMax;
+        if (nx < GantryMin) nx = GantryMin;
+        holder.SetLocalX(nx);
+        Quaternion q = lever.LocalRotation;
+        lever.LocalRotation = new Quaternion(LeverTilt * input, q.Y, q.Z, 0f);
+    }
+}

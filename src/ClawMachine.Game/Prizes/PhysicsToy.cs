@@ -1,0 +1,8 @@
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+/// <summary>Marks a loose toy lying in a machine: the toy stock gathers every such marker when it saves the pile.</summary>
+public sealed class PhysicsToy : Component
+{
+}
