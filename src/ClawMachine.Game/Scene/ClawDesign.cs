@@ -1,0 +1,68 @@
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+/// <summary>
+/// The build and tuning of one claw variant: finger count and shape, hinge limits, motor force,
+/// spring and release angle. Lengths in metres, angles in degrees (negative opens), torques in
+/// newton-metres. A design with <see cref="Magnet"/> has no fingers: a magnet hangs below the head
+/// on a cable of five links.
+/// </summary>
+public sealed record ClawDesign
+{
+    public required int Index { get; init; }
+    public required string Name { get; init; }
+    public int Fingers { get; init; }
+    /// <summary>Distance of the finger hinges from the head's axis.</summary>
+    public float HingeRadius { get; init; } = 0.045f;
+    /// <summary>Length of the upper finger segment, from the hinge down and out to the knee.</summary>
+    public float Upper { get; init; } = 0.08f;
+    /// <summary>Length of the lower segment, from the knee down and in to the tip.</summary>
+    public float Lower { get; init; } = 0.07f;
+    /// <summary>How far out the knee stands from the hinge.</summary>
+    public float Splay { get; init; } = 0.05f;
+    /// <summary>How far in the tip reaches from the knee.</summary>
+    public float Hook { get; init; } = 0.04f;
+    /// <summary>Finger width across its swing (a paddle when wide).</summary>
+    public float Width { get; init; } = 0.03f;
+    public float FingerMass { get; init; } = 0.06f;
+    /// <summary>Hinge limit when open, degrees (negative).</summary>
+    public float OpenLimit { get; init; } = -38f;
+    /// <summary>Hinge limit when closed, degrees.</summary>
+    public float CloseLimit { get; init; } = 32f;
+    /// <summary>Closing motor speed, the grip's <c>strength</c>, degrees per second.</summary>
+    public float Strength { get; init; } = 100f;
+    /// <summary>Largest motor torque, newton-metres: how hard the fingers squeeze.</summary>
+    public float MotorForce { get; init; } = 0.6f;
+    public float Spring { get; init; } = 3f;
+    public float Damper { get; init; } = 0.2f;
+    /// <summary>Spring target while releasing, degrees.</summary>
+    public float OthvatAngle { get; init; } = -30f;
+    /// <summary>Friction of the finger surfaces.</summary>
+    public float Friction { get; init; } = 0.9f;
+    public required Color Metal { get; init; }
+    public bool Magnet { get; init; }
+
+    /// <summary>The seven claws, by claw index: 0, 1, 2 and 6 on machine 0 (0 free), 3, 4 and 5 on machine 1 (3 free).</summary>
+    public static readonly ClawDesign[] All =
+    {
+        new() { Index = 0, Name = "three short", Fingers = 3, Upper = 0.07f, Lower = 0.06f, Width = 0.022f, Splay = 0.045f, Hook = 0.035f,
+                MotorForce = 0.45f, Metal = Color.Rgb(205, 210, 220) },
+        new() { Index = 1, Name = "three long wide", Fingers = 3, HingeRadius = 0.05f, Upper = 0.09f, Lower = 0.08f, Width = 0.045f, Splay = 0.06f, Hook = 0.045f,
+                MotorForce = 0.7f, Metal = Color.Rgb(232, 196, 92) },
+        new() { Index = 2, Name = "four long", Fingers = 4, HingeRadius = 0.05f, Upper = 0.09f, Lower = 0.075f, Width = 0.032f, Splay = 0.055f, Hook = 0.045f,
+                MotorForce = 0.7f, Metal = Color.Rgb(255, 140, 190) },
+        new() { Index = 3, Name = "two paddles", Fingers = 2, HingeRadius = 0.05f, Upper = 0.085f, Lower = 0.07f, Width = 0.085f, Splay = 0.055f, Hook = 0.05f,
+                MotorForce = 0.6f, Metal = Color.Rgb(150, 200, 255) },
+        new() { Index = 4, Name = "three long", Fingers = 3, HingeRadius = 0.05f, Upper = 0.1f, Lower = 0.08f, Width = 0.04f, Splay = 0.06f, Hook = 0.05f,
+                MotorForce = 0.8f, Metal = Color.Rgb(240, 200, 80) },
+        new() { Index = 5, Name = "four long wide", Fingers = 4, HingeRadius = 0.055f, Upper = 0.1f, Lower = 0.085f, Width = 0.045f, Splay = 0.06f, Hook = 0.05f,
+                MotorForce = 0.9f, Metal = Color.Rgb(255, 226, 120) },
+        new() { Index = 6, Name = "magnet", Magnet = true, Metal = Color.Rgb(200, 60, 60) },
+    };
+
+    /// <summary>Claw indices that machine 0 holds.</summary>
+    public static readonly int[] Machine0Claws = { 0, 1, 2, 6 };
+    /// <summary>Claw indices that machine 1 holds.</summary>
+    public static readonly int[] Machine1Claws = { 3, 4, 5 };
+}

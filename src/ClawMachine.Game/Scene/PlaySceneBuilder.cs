@@ -1,0 +1,90 @@
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+/// <summary>
+/// Builds and wires the play part of the main scene: both machines, the camera rig with the
+/// machine controller, the lights, the play controls and each machine's first prizes. Returns
+/// what it built so that the scene builder, tests and benchmarks can reach it.
+/// </summary>
+public static class PlaySceneBuilder
+{
+    /// <summary>Toys and coins a machine starts with.</summary>
+    public const int FirstToys = 15, FirstCoins = 8;
+
+    public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera);
+
+    /// <summary>The machine that holds a claw index: 1 for claws 3, 4, 5, else 0.</summary>
+    public static int MachineOf(int claw) => Array.IndexOf(ClawDesign.Machine1Claws, claw) >= 0 ? 1 : 0;
+
+    public static Result Build(Scene scene, GameOptions options, bool fillMachines = true)
+    {
+        int claw = options.DevClaw ?? 0;
+        ArgumentOutOfRangeException.ThrowIfNegative(claw);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(claw, 6);
+        int machine = MachineOf(claw);
+        // The claw's own parts never collide with one another: hinged neighbours touch at their joints.
+        scene.Physics.IgnoreLayerCollision(ClawLayers.Claw, ClawLayers.Claw, true);
+
+        var rigs = new[]
+        {
+            CabinetBuilder.Build(scene, 0, CabinetStyle.Machine0, ClawSounds.Create(1f), machine == 0 ? claw : 0),
+            CabinetBuilder.Build(scene, 1, CabinetStyle.Machine1, ClawSounds.Create(0.84f), machine == 1 ? claw : 3),
+        };
+        CameraRigBuilder.Result cam = CameraRigBuilder.Build(scene, machine, inPlay: true);
+        PlayUi ui = PlayUiBuilder.Build(scene);
+        JoystickControl jc = Wire(cam, rigs, ui, machine, claw);
+        ui.DropButton.OnClick = jc.buttonclick;
+
+        // Play opens on one machine: the other and its rope are hidden.
+        rigs[1 - machine].Root.SetActive(false);
+        rigs[1 - machine].Rope.SceneObject.SetActive(false);
+        if (fillMachines) PrizePile.Fill(rigs[machine], FirstToys, FirstCoins, scene.Random);
+        return new Result(jc, rigs, cam.Camera);
+    }
+
+    private static JoystickControl Wire(CameraRigBuilder.Result cam, MachineRig[] rigs, PlayUi ui, int machine, int claw)
+    {
+        var grips = new ClawZahvat[ClawDesign.All.Length];
+        MagnetField? magnet = null;
+        foreach (MachineRig r in rigs)
+            foreach (ClawVariant? v in r.Claws)
+            {
+                if (v == null) continue;
+                grips[v.Design.Index] = v.Grip;
+                magnet ??= v.Magnet;
+            }
+        return cam.Rig.Add(new JoystickControl
+        {
+            ClawBox = rigs.Select(r => r.ClawBox).ToArray(),
+            Holder = rigs.Select(r => r.Holder).ToArray(),
+            clawaudio = rigs.Select(r => r.ClawAudio).ToArray(),
+            clawmovaudio = rigs.Select(r => r.MoveAudio).ToArray(),
+            stopclawsound = rigs.Select(r => r.StopSound).ToArray(),
+            clawstartend = rigs.Select(r => r.StartEnd).ToArray(),
+            cursor = rigs.Select(r => r.Rope).ToArray(),
+            rope = rigs.Select(r => r.Rope).ToArray(),
+            toyspawn = rigs.Select(r => r.ToySpawn).ToArray(),
+            coinspawn = rigs.Select(r => r.CoinSpawn).ToArray(),
+            choosedmachine = machine,
+            claw = rigs.Select(r => r.Claw).ToArray(),
+            machine1 = rigs[0].Root,
+            machine2 = rigs[1].Root,
+            joy = ui.Joystick,
+            lever = rigs[machine].Lever,
+            clawbutton = rigs[machine].DropButton,
+            playbuttons = ui.PlayButtons,
+            choosedclaw = claw,
+            magna = magnet ?? throw new InvalidOperationException("No machine holds the magnet claw."),
+            cameraparentparent = cam.OuterPivot,
+            cameraparent = cam.InnerPivot,
+            startmove = rigs.Select(r => r.StartMove).ToArray(),
+            endmove = rigs.Select(r => r.EndMove).ToArray(),
+            clawzahvat = grips,
+            startpos = cam.StartPos,
+            playpos = cam.PlayPos,
+            controlbuttons = Array.Empty<SceneObject>(),
+            playing = true,
+        });
+    }
+}
