@@ -14,6 +14,8 @@ internal static class Benchmarks
                 return 0;
             case "render":
                 return RenderBenchmark.Run(options);
+            case "grab":
+                return ClawMachine.Game.GrabBenchmark.Run(Console.Out);
             default:
                 Console.Error.WriteLine($"ClawMachine: unknown benchmark '{options.Bench}'");
                 return 2;
