@@ -22,6 +22,9 @@ internal static class CabinetModel
             new Material("chute glass", new Color(0.85f, 0.95f, 1f, 0.3f)) { Shininess = 90f, Specular = 0.8f });
         SceneParts.Draw(SceneParts.Child(root, "sign", Vector3.Zero), Sign(s),
             new Material("sign", Color.White) { Emission = new Color(s.Sign.R * 0.6f, s.Sign.G * 0.6f, s.Sign.B * 0.6f) });
+        // The machine's name on the sign, facing the player (text reads from its object's −Z side).
+        SceneObject title = SceneParts.Child(root, "title", new Vector3(0, s.GlassTop + s.HeaderHeight * 0.5f, s.Depth * 0.5f + 0.02f), SceneParts.Euler(0, 180, 0));
+        title.Add(new TextLabel3D { Text = s.Title, Size = s.HeaderHeight * 0.42f, Color = s.Accent, OutlineColor = Color.White, OutlineWidth = 0.06f });
     }
 
     private static Mesh Body(CabinetStyle s, ChuteLayout chute)

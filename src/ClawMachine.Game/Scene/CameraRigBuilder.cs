@@ -19,9 +19,9 @@ internal static class CameraRigBuilder
     /// <summary>The lobby pose: back and up, so the cabinet is seen whole.</summary>
     public static readonly Vector3 StartPosition = new(-1.29f, 2.75f, 9.4f);
     /// <summary>The camera in the inner pivot's frame.</summary>
-    public static readonly Vector3 CameraLocal = new(0f, 0.62f, 2.35f);
+    public static readonly Vector3 CameraLocal = new(0f, 0.7f, 2.95f);
     /// <summary>Camera pitch below the horizontal, degrees.</summary>
-    public const float CameraPitch = 13f;
+    public const float CameraPitch = 14f;
 
     public sealed record Result(SceneObject Rig, Transform OuterPivot, Transform InnerPivot, Camera Camera, Transform StartPos, Transform PlayPos);
 

@@ -31,6 +31,8 @@ public static class PlaySceneBuilder
             CabinetBuilder.Build(scene, 0, CabinetStyle.Machine0, ClawSounds.Create(1f), machine == 0 ? claw : 0),
             CabinetBuilder.Build(scene, 1, CabinetStyle.Machine1, ClawSounds.Create(0.84f), machine == 1 ? claw : 3),
         };
+        SceneLights.Build(scene);
+        ArcadeRoom.Build(scene);
         CameraRigBuilder.Result cam = CameraRigBuilder.Build(scene, machine, inPlay: true);
         PlayUi ui = PlayUiBuilder.Build(scene);
         JoystickControl jc = Wire(cam, rigs, ui, machine, claw);
