@@ -75,7 +75,7 @@ public static class GrabBenchmark
         run.Advance(1.5f); // let the claw stop swinging over its target
         run.Controller.buttonclick();
         run.Advance(3.5f - Frame);
-        bool lifted = !target.SceneObject.IsDestroyed && target.Transform.Position.Y > rig.Root.Transform.Position.Y + rig.Style.FloorY + ClearHeight;
+        bool lifted = !target.SceneObject.IsDestroyed && rig.Root.Transform.InverseTransformPoint(target.Transform.Position).Y > rig.Style.FloorY + ClearHeight;
         while (!run.Controller.controlable) run.Advance(Frame);
         run.Advance(1.5f);
         return new DropResult(lifted, InChute(rig, target));

@@ -6,7 +6,8 @@ namespace ClawMachine.Game;
 /// <summary>
 /// The prize templates of each machine. Machine 0 holds toy kinds 0 to 35, machine 1 kinds 36 to 71,
 /// each template's <see cref="Toy.spawnindex"/> being its position in the list; both machines hold
-/// gold coins worth 1, 2 and 5 with <see cref="Coin.coinnumber"/> = position + 1.
+/// gold coins worth 1, 2 and 5 with <see cref="Coin.coinnumber"/> = position + 1. Templates are built
+/// in metres at the cabinets' world scale, so a copy placed under a machine keeps its size.
 /// </summary>
 public static class PrizeTemplates
 {
@@ -16,7 +17,7 @@ public static class PrizeTemplates
     public static readonly int[] Nominals = { 1, 2, 5 };
 
     public const float CoinRadius = 0.034f;
-    public const float CoinThickness = 0.009f;
+    public const float CoinThickness = 0.012f;
     public const float CoinMass = 0.012f;
     public const float PrizeFriction = 0.75f;
 
@@ -44,6 +45,7 @@ public static class PrizeTemplates
     public static SceneObject ToyTemplate(Scene scene, int toynumber, int spawnindex)
     {
         SceneObject t = scene.CreateTemplate("toy " + toynumber);
+        t.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
         t.Tag = PrizeTags.Toy;
         t.Layer = ClawLayers.Prizes;
         t.AddComponent<PhysicsToy>();
@@ -59,6 +61,7 @@ public static class PrizeTemplates
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(nominal, 1);
         SceneObject t = scene.CreateTemplate("coin " + nominal);
+        t.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
         t.Tag = PrizeTags.Coin;
         t.Layer = ClawLayers.Prizes;
         t.Add(new Coin { nominal = nominal, coinnumber = coinnumber });
@@ -70,7 +73,6 @@ public static class PrizeTemplates
             Material = new Material("coin", Color.Rgb(250, 200, 60)) { Shininess = 80f, Specular = 0.9f },
             BlobShadow = true,
         });
-        _ = Vector3.Zero;
         return t;
     }
 }

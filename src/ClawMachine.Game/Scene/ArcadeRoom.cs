@@ -19,6 +19,7 @@ internal static class ArcadeRoom
         b.Add(MeshFactory.Box(new Vector3(14f, 0.06f, 0.03f)), new Vector3(-1.7f, 1.0f, -1.57f), Quaternion.Identity, rail);
         b.Add(MeshFactory.Box(new Vector3(14f, 1f, 0.02f)), new Vector3(-1.7f, 0.5f, -1.57f), Quaternion.Identity, Color.Lerp(wall, carpet, 0.5f));
         SceneObject room = scene.CreateObject("room");
+        room.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
         SceneParts.Draw(room, b.Build("room"), SceneParts.Lit("room", Color.White, 8f, 0.05f));
     }
 }

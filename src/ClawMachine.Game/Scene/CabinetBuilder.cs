@@ -21,16 +21,16 @@ internal static class CabinetBuilder
     public static MachineRig Build(Scene scene, int index, CabinetStyle s, ClawSounds sounds, int clawInUse)
     {
         SceneObject root = scene.CreateObject(index == 0 ? "machine1" : "machine2");
-        root.Transform.Position = s.Position;
+        root.Transform.Position = s.Position * CabinetStyle.WorldScale;
+        root.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
         var chute = ChuteLayout.For(s);
         CabinetModel.Build(root, s, chute);
         BoxCollider trigger = CabinetColliders.Build(root, s, chute);
         (Transform lever, Transform button) = CabinetControls.Build(root, s);
         (Transform holder, Transform clawBox) = BuildSteering(root, s);
 
-        Vector3 anchorWorld = clawBox.Position;
-        SceneObject anchor = SceneParts.Placed(clawBox.SceneObject, "rope", anchorWorld, Quaternion.Identity);
-        Vector3 headRest = anchorWorld - new Vector3(0, JoystickControl.RopeAtRest + ClawBuilder.RopeTie, 0);
+        SceneObject anchor = SceneParts.Placed(clawBox.SceneObject, "rope", clawBox.Position, Quaternion.Identity, CabinetStyle.WorldScale);
+        Vector3 headRest = root.Transform.InverseTransformPoint(clawBox.Position) - new Vector3(0, JoystickControl.RopeAtRest + ClawBuilder.RopeTie, 0);
         int[] claws = index == 0 ? ClawDesign.Machine0Claws : ClawDesign.Machine1Claws;
         (Transform head, Rigidbody headBody, ClawVariant?[] variants) = ClawBuilder.Build(root, headRest, claws, clawInUse);
         SimulatedRope rope = anchor.Add(new SimulatedRope
@@ -40,6 +40,7 @@ internal static class CabinetBuilder
             Length = JoystickControl.RopeAtRest,
             PointCount = 10,
         });
+        anchor.Add(new RopeLine { rope = rope, line = anchor.Add(new LineRenderer { Width = 0.012f * CabinetStyle.WorldScale, Color = Color.Rgb(60, 60, 70) }) });
 
         SceneObject toys = SceneParts.Child(root, "toyslocation", Vector3.Zero);
         SceneObject coins = SceneParts.Child(root, "coinslocation", Vector3.Zero);
@@ -86,12 +87,12 @@ internal static class CabinetBuilder
         bar.Add(MeshFactory.Box(new Vector3(0.05f, 0.05f, 0.08f)), new Vector3(s.InteriorWidth * 0.5f - 0.03f, 0, 0), Quaternion.Identity, s.Accent);
         bar.Add(MeshFactory.Box(new Vector3(0.05f, 0.05f, 0.08f)), new Vector3(-s.InteriorWidth * 0.5f + 0.03f, 0, 0), Quaternion.Identity, s.Accent);
         Vector3 barAt = root.Transform.TransformPoint(new Vector3(0, s.AnchorY + 0.075f, s.ClawZ(JoystickControl.ChuteGantry)));
-        SceneParts.Draw(SceneParts.Placed(holder, "gantry", barAt, Quaternion.Identity), bar.Build("gantry"), SceneParts.Lit("gantry", Color.White, 50f, 0.5f));
+        SceneParts.Draw(SceneParts.Placed(holder, "gantry", barAt, Quaternion.Identity, CabinetStyle.WorldScale), bar.Build("gantry"), SceneParts.Lit("gantry", Color.White, 50f, 0.5f));
 
         var box = new MeshBuilder();
         box.Add(MeshFactory.RoundedBox(new Vector3(0.11f, 0.06f, 0.1f), 0.015f, 1), new Vector3(0, 0.05f, 0), Quaternion.Identity, s.Accent);
         box.Add(MeshFactory.Cylinder(0.03f, 0.04f, 10), new Vector3(0, 0.01f, 0), Quaternion.Identity, Color.Rgb(90, 92, 100));
-        SceneParts.Draw(SceneParts.Placed(clawBox, "carriage", clawBox.Transform.Position, Quaternion.Identity), box.Build("carriage"), SceneParts.Lit("carriage", Color.White, 40f, 0.4f));
+        SceneParts.Draw(SceneParts.Placed(clawBox, "carriage", clawBox.Transform.Position, Quaternion.Identity, CabinetStyle.WorldScale), box.Build("carriage"), SceneParts.Lit("carriage", Color.White, 40f, 0.4f));
         return (holder.Transform, clawBox.Transform);
     }
 

@@ -4,7 +4,8 @@ using ClawMachine.Engine;
 namespace ClawMachine.Game;
 
 /// <summary>
-/// The measurements and colours of one cabinet, in metres in the machine's own frame: origin on the
+/// The measurements and colours of one cabinet, in metres in the machine's own frame (scaled into the
+/// world by <see cref="WorldScale"/>): origin on the
 /// floor at the cabinet's centre, +X to the player's left, +Y up, +Z toward the player (the camera
 /// looks along −Z). The carriage and gantry scales turn the steering ranges into claw travel: a
 /// carriage local y moves the claw along −X by <see cref="CarriageScale"/> metres per unit, a gantry
@@ -14,7 +15,7 @@ public sealed record CabinetStyle
 {
     /// <summary>The name lit on the header.</summary>
     public required string Title { get; init; }
-    /// <summary>Where the machine stands in the world (floor, cabinet centre).</summary>
+    /// <summary>Where the machine stands (floor, cabinet centre), in metres before <see cref="WorldScale"/>.</summary>
     public required Vector3 Position { get; init; }
     public required float Width { get; init; }
     public required float Depth { get; init; }
@@ -32,6 +33,17 @@ public sealed record CabinetStyle
     public required Color Trim { get; init; }
     public required Color Accent { get; init; }
     public required Color Sign { get; init; }
+
+    /// <summary>
+    /// World units per metre of a cabinet and of everything in it. Jitter2 keeps contacts with a fixed
+    /// slop of 1 cm and breaks them after 2 cm of drift, which suits bodies about a unit across; the
+    /// cabinets are built in metres and scaled up by this, gravity with them, so that a 14 cm plush
+    /// toy is a 0.56-unit body and falls as a real one would.
+    /// </summary>
+    public const float WorldScale = 4f;
+
+    /// <summary>Gravity of the scaled world, units per second squared.</summary>
+    public const float Gravity = 9.81f * WorldScale;
 
     /// <summary>Thickness of the corner posts and of the glass frame.</summary>
     public const float Post = 0.05f;

@@ -8,7 +8,8 @@ namespace ClawMachine.Game;
 /// <c>startpos</c> and <c>playpos</c>), the outer pivot <c>cameraparentparent</c> at the centre of the
 /// machine in front (local x 1.29 for machine 0, −2.2 for machine 1, so the machines stand 3.49 m
 /// apart), the inner pivot <c>cameraparent</c>, and the camera, which stands in front of the pivot
-/// looking back at it along −Z, a little from above.
+/// looking back at it along −Z, a little from above. Poses are in cabinet metres, scaled into the
+/// world with the cabinets.
 /// </summary>
 internal static class CameraRigBuilder
 {
@@ -28,12 +29,13 @@ internal static class CameraRigBuilder
     public static Result Build(Scene scene, int machine, bool inPlay)
     {
         SceneObject startpos = scene.CreateObject("startpos");
-        startpos.Transform.Position = StartPosition;
+        startpos.Transform.Position = StartPosition * CabinetStyle.WorldScale;
         SceneObject playpos = scene.CreateObject("playpos");
-        playpos.Transform.Position = PlayPosition;
+        playpos.Transform.Position = PlayPosition * CabinetStyle.WorldScale;
 
         SceneObject rig = scene.CreateObject("CameraRig");
-        rig.Transform.Position = inPlay ? PlayPosition : StartPosition;
+        rig.Transform.Position = (inPlay ? PlayPosition : StartPosition) * CabinetStyle.WorldScale;
+        rig.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
         SceneObject outer = SceneParts.Child(rig, "cameraparentparent", PivotLocal[machine]);
         SceneObject inner = SceneParts.Child(outer, "cameraparent", Vector3.Zero);
         SceneObject cam = SceneParts.Child(inner, "Main Camera", CameraLocal, SceneParts.Euler(CameraPitch, 180f, 0f));

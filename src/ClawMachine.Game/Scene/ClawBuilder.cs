@@ -16,14 +16,22 @@ internal static class ClawBuilder
     /// <summary>The rope ties to the head this far above its centre.</summary>
     public const float RopeTie = 0.045f;
     public const float HeadMass = 0.6f;
+    /// <summary>
+    /// Torques scale with the square of the world scale (forces with gravity, arms with size): a
+    /// design's newton-metres at real size times this are the hinge values in the scaled world.
+    /// </summary>
+    public const float TorqueScale = CabinetStyle.WorldScale * CabinetStyle.WorldScale;
+
     /// <summary>Height of the finger hinges below the head's centre.</summary>
     public const float HingeDrop = 0.045f;
 
-    /// <summary>Builds the head at a world rest position and the variants of <paramref name="claws"/>; <paramref name="inUse"/> is shown.</summary>
-    public static (Transform Head, Rigidbody Body, ClawVariant?[] Variants) Build(SceneObject machineRoot, Vector3 restWorld, int[] claws, int inUse)
+    /// <summary>
+    /// Builds the head at a rest position in the machine's frame (metres) and the variants of
+    /// <paramref name="claws"/>; <paramref name="inUse"/> is shown.
+    /// </summary>
+    public static (Transform Head, Rigidbody Body, ClawVariant?[] Variants) Build(SceneObject machineRoot, Vector3 restLocal, int[] claws, int inUse)
     {
-        Vector3 frame = restWorld - new Vector3(0, RestLocalY, 0);
-        SceneObject space = SceneParts.Placed(machineRoot, "clawspace", frame, Quaternion.Identity);
+        SceneObject space = SceneParts.Child(machineRoot, "clawspace", restLocal - new Vector3(0, RestLocalY, 0));
         SceneObject head = SceneParts.Child(space, "claw", new Vector3(0, RestLocalY, 0));
         head.Tag = PrizeTags.Claw;
         head.Layer = ClawLayers.Claw;
@@ -54,7 +62,7 @@ internal static class ClawBuilder
             float phi = offset + 360f * i / d.Fingers;
             Quaternion turn = SceneParts.Euler(0, phi, 0);
             Vector3 hinge = Vector3.Transform(new Vector3(0, 0, d.HingeRadius), turn) - new Vector3(0, HingeDrop, 0);
-            SceneObject finger = SceneParts.Placed(model, "finger " + i, head.Transform.TransformPoint(hinge), head.Transform.Rotation * turn);
+            SceneObject finger = SceneParts.Placed(model, "finger " + i, head.Transform.TransformPoint(hinge), head.Transform.Rotation * turn, CabinetStyle.WorldScale);
             finger.Tag = PrizeTags.Claw;
             finger.Layer = ClawLayers.Claw;
             parts[i] = finger.Add(new Rigidbody { Mass = d.FingerMass, Drag = 0.2f, AngularDrag = 0.5f });
@@ -67,9 +75,9 @@ internal static class ClawBuilder
                 Axis = Vector3.UnitX,
                 UseLimits = true,
                 Limits = new JointLimits { Min = d.OpenLimit, Max = d.CloseLimit },
-                Motor = new JointMotor { TargetVelocity = 0f, Force = d.MotorForce, FreeSpin = false },
+                Motor = new JointMotor { TargetVelocity = 0f, Force = d.MotorForce * TorqueScale, FreeSpin = false },
                 UseMotor = false,
-                Spring = new JointSpring { Spring = d.Spring, Damper = d.Damper, TargetPosition = 0f },
+                Spring = new JointSpring { Spring = d.Spring * TorqueScale, Damper = d.Damper * TorqueScale, TargetPosition = 0f },
                 UseSpring = true,
             });
         }

@@ -61,7 +61,7 @@ internal static class MagnetClaw
         fieldObject.Add(new BoxCollider { IsTrigger = true, Center = new Vector3(0, -FieldAboveFace - 0.06f, 0), Size = new Vector3(0.17f, 0.12f, 0.17f) });
         MagnetField field = fieldObject.Add(new MagnetField());
 
-        var line = model.Add(new LineRenderer { PositionCount = Links + 1 });
+        var line = model.Add(new LineRenderer { PositionCount = Links + 1, UseWorldSpace = false, Width = 0.01f * CabinetStyle.WorldScale, Color = Color.Rgb(60, 60, 70) });
         line.SetPosition(0, Vector3.Zero);
         for (int i = 1; i <= Links; i++) line.SetPosition(i, capsules[Links - i].Transform.LocalPosition);
         model.Add(new Rope { capsules = capsules, linerend = line });
@@ -81,7 +81,7 @@ internal static class MagnetClaw
             UseLimits = true,
             Limits = new JointLimits { Min = -50f, Max = 50f },
             UseSpring = true,
-            Spring = new JointSpring { Spring = 0.02f, Damper = 0.01f, TargetPosition = 0f },
+            Spring = new JointSpring { Spring = 0.02f * ClawBuilder.TorqueScale, Damper = 0.01f * ClawBuilder.TorqueScale, TargetPosition = 0f },
         });
     }
 

@@ -25,6 +25,7 @@ public static class PlaySceneBuilder
         int machine = MachineOf(claw);
         // The claw's own parts never collide with one another: hinged neighbours touch at their joints.
         scene.Physics.IgnoreLayerCollision(ClawLayers.Claw, ClawLayers.Claw, true);
+        scene.Physics.Gravity = new System.Numerics.Vector3(0, -CabinetStyle.Gravity, 0);
 
         var rigs = new[]
         {

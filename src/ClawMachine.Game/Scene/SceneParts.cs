@@ -20,14 +20,14 @@ internal static class SceneParts
     }
 
     /// <summary>
-    /// A child at a world position and rotation whose world scale is 1 whatever the parent's
-    /// (uniform) scale: the way to hang metric parts under the scaled carriage and gantry frames.
+    /// A child at a world position and rotation with a given (uniform) world scale whatever the
+    /// parent's: the way to hang parts built in cabinet metres under the scaled carriage and gantry frames.
     /// </summary>
-    public static SceneObject Placed(SceneObject parent, string name, Vector3 worldPosition, Quaternion worldRotation)
+    public static SceneObject Placed(SceneObject parent, string name, Vector3 worldPosition, Quaternion worldRotation, float worldScale)
     {
         SceneObject o = parent.Scene.CreateObject(name, parent);
         Vector3 s = parent.Transform.LossyScale;
-        o.Transform.LocalScale = new Vector3(1f / s.X, 1f / s.Y, 1f / s.Z);
+        o.Transform.LocalScale = new Vector3(worldScale / s.X, worldScale / s.Y, worldScale / s.Z);
         o.Transform.Rotation = worldRotation;
         o.Transform.Position = worldPosition;
         return o;

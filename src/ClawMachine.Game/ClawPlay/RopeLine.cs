@@ -1,0 +1,28 @@
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+/// <summary>Draws a simulated rope: every frame copies its points (anchor to end, world space) into a line.</summary>
+public sealed class RopeLine : Component
+{
+    /// <summary>The rope to draw.</summary>
+    public SimulatedRope rope = null!;
+    /// <summary>The world-space line that shows it.</summary>
+    public LineRenderer line = null!;
+
+    protected override void Start()
+    {
+        line.UseWorldSpace = true;
+        line.PositionCount = rope.PointCount;
+        Copy();
+    }
+
+    protected override void Update() => Copy();
+
+    private void Copy()
+    {
+        int n = rope.PointCount;
+        if (line.PositionCount != n) line.PositionCount = n;
+        for (int i = 0; i < n; i++) line.SetPosition(i, rope.GetPoint(i));
+    }
+}
