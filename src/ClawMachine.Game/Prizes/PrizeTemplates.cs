@@ -16,9 +16,8 @@ public static class PrizeTemplates
     /// <summary>The coin values of every machine, by template index.</summary>
     public static readonly int[] Nominals = { 1, 2, 5 };
 
-    public const float CoinRadius = 0.034f;
-    public const float CoinThickness = 0.012f;
-    public const float CoinMass = 0.012f;
+    /// <summary>Mass of a coin, kilograms: light enough for the magnet to hold it against its face.</summary>
+    public const float CoinMass = 0.02f;
     public const float PrizeFriction = 0.75f;
 
     /// <summary>The toy templates of a machine (0 or 1), in template-index order.</summary>
@@ -41,20 +40,32 @@ public static class PrizeTemplates
         return list;
     }
 
-    /// <summary>A toy template of a catalogue kind with its template index.</summary>
+    /// <summary>A toy template of a catalogue kind with its template index: its plush model, its compound collider and its mass.</summary>
     public static SceneObject ToyTemplate(Scene scene, int toynumber, int spawnindex)
     {
-        SceneObject t = scene.CreateTemplate("toy " + toynumber);
+        ToyKind kind = ToyCatalogue.Default.Get(toynumber);
+        SceneObject t = scene.CreateTemplate("toy " + toynumber + " " + kind.Name);
         t.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
         t.Tag = PrizeTags.Toy;
         t.Layer = ClawLayers.Prizes;
         t.AddComponent<PhysicsToy>();
         t.Add(new Toy { toynumber = toynumber, spawnindex = spawnindex });
-        t.Add(new Rigidbody { Mass = 0.15f, Drag = 0.1f, AngularDrag = 0.3f });
-        t.Add(new SphereCollider { Radius = 0.07f, Friction = PrizeFriction });
-        t.Add(new MeshRenderer { Mesh = MeshFactory.Sphere(0.07f, 12, 8), Material = SceneParts.Lit("toy", Color.Rgb(255, 180, 120)), BlobShadow = true });
+        t.Add(new Rigidbody { Mass = kind.Mass, Drag = 0.1f, AngularDrag = 0.4f });
+        foreach (ColliderShape shape in kind.Colliders) t.Add(ColliderFor(shape, PrizeFriction));
+        t.Add(new MeshRenderer { Mesh = ToyModelBuilder.BuildMesh(kind), Material = PlushMaterial, BlobShadow = true });
         return t;
     }
+
+    /// <summary>A physics collider for a catalogue shape, in the prize's own frame.</summary>
+    public static Collider ColliderFor(ColliderShape shape, float friction) => shape.Kind switch
+    {
+        ColliderKind.Box => new BoxCollider { Center = shape.Center, Size = shape.Size, Friction = friction },
+        ColliderKind.Sphere => new SphereCollider { Center = shape.Center, Radius = shape.Radius, Friction = friction },
+        _ => new CapsuleCollider { Center = shape.Center, Radius = shape.Radius, Height = shape.Height, Direction = shape.Direction, Friction = friction },
+    };
+
+    private static readonly Material PlushMaterial = new("plush", Color.White) { Shininess = 6f, Specular = 0.05f };
+    private static readonly Material CoinMaterial = new("coin", Color.White) { Shininess = 80f, Specular = 0.9f };
 
     /// <summary>A coin template: a gold disc showing its value.</summary>
     public static SceneObject CoinTemplate(Scene scene, int nominal, int coinnumber)
@@ -66,13 +77,8 @@ public static class PrizeTemplates
         t.Layer = ClawLayers.Prizes;
         t.Add(new Coin { nominal = nominal, coinnumber = coinnumber });
         t.Add(new Rigidbody { Mass = CoinMass, Drag = 0.1f, AngularDrag = 0.2f });
-        t.Add(new CylinderCollider { Radius = CoinRadius, Height = CoinThickness, Friction = 0.5f });
-        t.Add(new MeshRenderer
-        {
-            Mesh = MeshFactory.Cylinder(CoinRadius, CoinThickness, 20),
-            Material = new Material("coin", Color.Rgb(250, 200, 60)) { Shininess = 80f, Specular = 0.9f },
-            BlobShadow = true,
-        });
+        t.Add(ColliderFor(CoinModel.Collider, 0.5f));
+        t.Add(new MeshRenderer { Mesh = CoinModel.BuildMesh(nominal), Material = CoinMaterial, BlobShadow = true });
         return t;
     }
 }

@@ -19,7 +19,7 @@ internal static class MagnetClaw
     public const float MagnetRadius = 0.065f;
     public const float MagnetThickness = 0.04f;
     /// <summary>The pull's target sits this far above the magnet's face, so captured coins are pressed against the face.</summary>
-    public const float FieldAboveFace = 0.05f;
+    public const float FieldAboveFace = 0.06f;
 
     public static ClawVariant Build(SceneObject space, SceneObject head, Rigidbody headBody, ClawDesign d)
     {
