@@ -61,25 +61,64 @@ public static class GrabBenchmark
         return new ClawFigures(claw, aimAtCoins ? "coins" : "toys", drops, lifted / (double)drops, chuted / (double)drops);
     }
 
-    /// <summary>One drop in a fresh scene: settle the pile, aim over a resting prize, run the whole cycle.</summary>
-    public static DropResult Drop(int claw, bool aimAtCoin, int seed)
+    /// <summary>
+    /// One drop in a fresh scene: settle the pile, steer over a resting prize, run the whole cycle.
+    /// With <paramref name="trace"/> it writes the claw's and the prize's course every quarter second.
+    /// </summary>
+    public static DropResult Drop(int claw, bool aimAtCoin, int seed, TextWriter? trace = null)
     {
         using var run = new BenchScene(claw, seed);
         run.Advance(2.5f);
         MachineRig rig = run.Rig;
         Rigidbody? target = PickTarget(run, aimAtCoin);
         if (target == null) return default;
-        Vector3 local = rig.Root.Transform.InverseTransformPoint(target.Transform.Position);
-        rig.ClawBox.SetLocalY(Math.Clamp(rig.Style.CarriageFor(local.X), JoystickControl.CarriageMin, JoystickControl.CarriageMax));
-        rig.Holder.SetLocalX(Math.Clamp(rig.Style.GantryFor(local.Z), JoystickControl.GantryMin, JoystickControl.GantryMax));
+        Transform root = rig.Root.Transform;
+        Vector3 local = root.InverseTransformPoint(target.Transform.Position);
+        trace?.WriteLine($"seed {seed}: {target.SceneObject.Name} at {local}");
+        SteerTo(run, rig.Style.CarriageFor(local.X), rig.Style.GantryFor(local.Z));
         run.Advance(1.5f); // let the claw stop swinging over its target
         run.Controller.buttonclick();
-        run.Advance(3.5f - Frame);
-        bool lifted = !target.SceneObject.IsDestroyed && rig.Root.Transform.InverseTransformPoint(target.Transform.Position).Y > rig.Style.FloorY + ClearHeight;
-        while (!run.Controller.controlable) run.Advance(Frame);
+        bool lifted = false;
+        int frame = 0;
+        while (!run.Controller.controlable || frame < 90 + 210)
+        {
+            run.Step();
+            frame++;
+            if (frame == 209) // the last frame before the return starts at 3.5 s
+                lifted = !target.SceneObject.IsDestroyed && root.InverseTransformPoint(target.Transform.Position).Y > rig.Style.FloorY + ClearHeight;
+            if (trace != null && frame % 15 == 0) Trace(trace, run, target, frame);
+            if (run.Controller.controlable && frame > 210) break;
+        }
         run.Advance(1.5f);
         return new DropResult(lifted, InChute(rig, target));
     }
+
+    private static void Trace(TextWriter trace, BenchScene run, Rigidbody target, int frame)
+    {
+        Transform root = run.Rig.Root.Transform;
+        JoystickControl c = run.Controller;
+        string angles = string.Join(" ", c.clawzahvat[c.choosedclaw].joints.Select(j => j.Angle.ToString("0", CultureInfo.InvariantCulture).PadLeft(4)));
+        Vector3 head = root.InverseTransformPoint(c.claw[c.choosedmachine].Position);
+        Vector3 prize = target.SceneObject.IsDestroyed ? Vector3.Zero : root.InverseTransformPoint(target.Transform.Position);
+        trace.WriteLine(string.Format(CultureInfo.InvariantCulture, "t {0,5:0.00} head ({1,6:0.000} {2,6:0.000} {3,6:0.000}) prize ({4,6:0.000} {5,6:0.000} {6,6:0.000}) hinges {7}",
+            frame / 60f, head.X, head.Y, head.Z, prize.X, prize.Y, prize.Z, angles));
+    }
+
+    /// <summary>Drives the carriage and gantry to a target at full stick speed, as a player would.</summary>
+    public static void SteerTo(BenchScene run, float carriage, float gantry)
+    {
+        carriage = Math.Clamp(carriage, JoystickControl.CarriageMin, JoystickControl.CarriageMax);
+        gantry = Math.Clamp(gantry, JoystickControl.GantryMin, JoystickControl.GantryMax);
+        Transform box = run.Rig.ClawBox, holder = run.Rig.Holder;
+        while (box.LocalPosition.Y != carriage || holder.LocalPosition.X != gantry)
+        {
+            box.SetLocalY(Toward(box.LocalPosition.Y, carriage, JoystickControl.CarriageSpeed * Frame));
+            holder.SetLocalX(Toward(holder.LocalPosition.X, gantry, -JoystickControl.GantrySpeed * Frame));
+            run.Step();
+        }
+    }
+
+    private static float Toward(float from, float to, float step) => MathF.Abs(to - from) <= step ? to : from + MathF.Sign(to - from) * step;
 
     /// <summary>A prize lying still on the pile, within the claw's reach; chosen by the seeded random source.</summary>
     private static Rigidbody? PickTarget(BenchScene run, bool coin)
@@ -129,7 +168,7 @@ public static class GrabBenchmark
     }
 
     /// <summary>A headless main scene with its own temporary data folder.</summary>
-    private sealed class BenchScene : IDisposable
+    public sealed class BenchScene : IDisposable
     {
         private readonly DirectoryInfo _dir;
         private readonly EngineServices _services;

@@ -17,7 +17,7 @@ public static class PrizeTemplates
     public static readonly int[] Nominals = { 1, 2, 5 };
 
     /// <summary>Mass of a coin, kilograms: light enough for the magnet to hold it against its face.</summary>
-    public const float CoinMass = 0.02f;
+    public const float CoinMass = 0.01f;
     public const float PrizeFriction = 0.75f;
 
     /// <summary>The toy templates of a machine (0 or 1), in template-index order.</summary>
@@ -76,7 +76,7 @@ public static class PrizeTemplates
         t.Tag = PrizeTags.Coin;
         t.Layer = ClawLayers.Prizes;
         t.Add(new Coin { nominal = nominal, coinnumber = coinnumber });
-        t.Add(new Rigidbody { Mass = CoinMass, Drag = 0.1f, AngularDrag = 0.2f });
+        t.Add(new Rigidbody { Mass = CoinMass, Drag = 0.6f, AngularDrag = 0.5f, ContinuousCollision = true });
         t.Add(ColliderFor(CoinModel.Collider, 0.5f));
         t.Add(new MeshRenderer { Mesh = CoinModel.BuildMesh(nominal), Material = CoinMaterial, BlobShadow = true });
         return t;

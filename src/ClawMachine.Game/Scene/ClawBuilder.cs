@@ -14,7 +14,7 @@ internal static class ClawBuilder
     /// <summary>Local y of the head in its frame at rest.</summary>
     public const float RestLocalY = 14.8f;
     /// <summary>The rope ties to the head this far above its centre.</summary>
-    public const float RopeTie = 0.045f;
+    public const float RopeTie = 0.05f;
     public const float HeadMass = 0.6f;
     /// <summary>
     /// Torques scale with the square of the world scale (forces with gravity, arms with size): a
@@ -23,7 +23,7 @@ internal static class ClawBuilder
     public const float TorqueScale = CabinetStyle.WorldScale * CabinetStyle.WorldScale;
 
     /// <summary>Height of the finger hinges below the head's centre.</summary>
-    public const float HingeDrop = 0.045f;
+    public const float HingeDrop = 0.05f;
 
     /// <summary>
     /// Builds the head at a rest position in the machine's frame (metres) and the variants of
@@ -36,14 +36,14 @@ internal static class ClawBuilder
         head.Tag = PrizeTags.Claw;
         head.Layer = ClawLayers.Claw;
         Rigidbody body = head.Add(new Rigidbody { Mass = HeadMass, Drag = 0.6f, AngularDrag = 3f });
-        head.Add(new BoxCollider { Size = new Vector3(0.08f, 0.07f, 0.08f), Friction = 0.4f });
+        head.Add(new BoxCollider { Size = new Vector3(0.1f, 0.08f, 0.1f), Friction = 0.4f });
         SceneParts.Draw(head, HeadMesh(), SceneParts.Lit("claw head", Color.White, 70f, 0.7f));
 
         var variants = new ClawVariant?[ClawDesign.All.Length];
         foreach (int k in claws)
         {
             ClawDesign d = ClawDesign.All[k];
-            variants[k] = d.Magnet ? MagnetClaw.Build(space, head, body, d) : BuildFingers(space, head, body, d);
+            variants[k] = d.Magnet ? MagnetClaw.Build(head, d) : BuildFingers(space, head, body, d);
             variants[k]!.Model.SetActive(k == inUse);
         }
         return (head.Transform, body, variants);
@@ -144,10 +144,10 @@ internal static class ClawBuilder
     {
         var b = new MeshBuilder();
         Color chrome = Color.Rgb(200, 204, 214);
-        b.Add(MeshFactory.Cylinder(0.06f, 0.07f, 16), Vector3.Zero, Quaternion.Identity, chrome);
-        b.Add(MeshFactory.Cylinder(0.064f, 0.018f, 16), new Vector3(0, 0.012f, 0), Quaternion.Identity, Color.Rgb(255, 200, 60));
-        b.Add(MeshFactory.Cylinder(0.022f, 0.03f, 10), new Vector3(0, RopeTie - 0.01f, 0), Quaternion.Identity, Color.Rgb(90, 92, 100));
-        b.Add(MeshFactory.Cylinder(0.05f, 0.012f, 16), new Vector3(0, -0.04f, 0), Quaternion.Identity, Color.Rgb(90, 92, 100));
+        b.Add(MeshFactory.Cylinder(0.07f, 0.08f, 16), Vector3.Zero, Quaternion.Identity, chrome);
+        b.Add(MeshFactory.Cylinder(0.074f, 0.02f, 16), new Vector3(0, 0.014f, 0), Quaternion.Identity, Color.Rgb(255, 200, 60));
+        b.Add(MeshFactory.Cylinder(0.024f, 0.03f, 10), new Vector3(0, RopeTie - 0.005f, 0), Quaternion.Identity, Color.Rgb(90, 92, 100));
+        b.Add(MeshFactory.Cylinder(0.06f, 0.012f, 16), new Vector3(0, -0.044f, 0), Quaternion.Identity, Color.Rgb(90, 92, 100));
         return b.Build("claw head");
     }
 }
