@@ -54,7 +54,7 @@ public static class GrabBenchmark
         int lifted = 0, chuted = 0;
         for (int i = 0; i < drops; i++)
         {
-            DropResult r = Drop(claw, aimAtCoins, seed: 7919 * (claw + 1) + i);
+            DropResult r = Drop(claw, aimAtCoins, seed: 7919 * (PlaySceneBuilder.MachineOf(claw) + 1) + i); // the same piles for every claw of a machine
             if (r.Lifted) lifted++;
             if (r.Chuted) chuted++;
         }

@@ -35,7 +35,7 @@ internal static class ClawBuilder
         SceneObject head = SceneParts.Child(space, "claw", new Vector3(0, RestLocalY, 0));
         head.Tag = PrizeTags.Claw;
         head.Layer = ClawLayers.Claw;
-        Rigidbody body = head.Add(new Rigidbody { Mass = HeadMass, Drag = 0.6f, AngularDrag = 3f });
+        Rigidbody body = head.Add(new Rigidbody { Mass = HeadMass, Drag = 2.5f, AngularDrag = 4f });
         head.Add(new BoxCollider { Size = new Vector3(0.1f, 0.08f, 0.1f), Friction = 0.4f });
         SceneParts.Draw(head, HeadMesh(), SceneParts.Lit("claw head", Color.White, 70f, 0.7f));
 
