@@ -53,7 +53,7 @@ public sealed record ClawDesign
         new() { Index = 2, Name = "four long", Fingers = 4, HingeRadius = 0.055f, Upper = 0.12f, Lower = 0.1f, Width = 0.036f, Splay = 0.07f, Hook = 0.06f,
                 MotorForce = 0.7f, Metal = Color.Rgb(255, 140, 190) },
         new() { Index = 3, Name = "two paddles", Fingers = 2, HingeRadius = 0.055f, Upper = 0.11f, Lower = 0.095f, Width = 0.1f, Splay = 0.07f, Hook = 0.06f,
-                MotorForce = 0.7f, Metal = Color.Rgb(150, 200, 255) },
+                MotorForce = 0.85f, Metal = Color.Rgb(150, 200, 255) },
         new() { Index = 4, Name = "three long", Fingers = 3, HingeRadius = 0.055f, Upper = 0.13f, Lower = 0.1f, Width = 0.044f, Splay = 0.075f, Hook = 0.06f,
                 MotorForce = 0.8f, Metal = Color.Rgb(240, 200, 80) },
         new() { Index = 5, Name = "four long wide", Fingers = 4, HingeRadius = 0.06f, Upper = 0.13f, Lower = 0.105f, Width = 0.05f, Splay = 0.075f, Hook = 0.065f,
