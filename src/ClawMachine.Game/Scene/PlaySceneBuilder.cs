@@ -37,7 +37,7 @@ public static class PlaySceneBuilder
         CameraRigBuilder.Result cam = CameraRigBuilder.Build(scene, machine, inPlay: true);
         PlayUi ui = PlayUiBuilder.Build(scene);
         JoystickControl jc = Wire(cam, rigs, ui, machine, claw);
-        ui.DropButton.OnClick = jc.buttonclick;
+        ui.DropButton.OnClick.AddListener(jc.buttonclick);
 
         // Play opens on one machine: the other and its rope are hidden.
         rigs[1 - machine].Root.SetActive(false);

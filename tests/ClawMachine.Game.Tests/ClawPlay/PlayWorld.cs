@@ -1,3 +1,4 @@
+using System.Numerics;
 using ClawMachine.Engine;
 
 namespace ClawMachine.Game.Tests;
@@ -32,11 +33,18 @@ public sealed class PlayWorld : IDisposable
     public Transform Holder => Controller.Holder[Machine];
     public double Time => Services.Time.Time;
 
-    /// <summary>Holds the on-screen stick at a deflection (each −1..1) until changed.</summary>
+    /// <summary>
+    /// Holds a finger on the on-screen stick at a deflection (each −1..1, within the unit circle)
+    /// from the next frame on; (0, 0) lifts the finger.
+    /// </summary>
     public void Stick(float horizontal, float vertical)
     {
-        Controller.joy.Horizontal = horizontal;
-        Controller.joy.Vertical = vertical;
+        if (horizontal == 0 && vertical == 0) { Services.Input.SetTouch(0, false, Vector2.Zero); return; }
+        UiJoystick joy = Controller.joy;
+        Rect r = joy.Rect!.CanvasRect;
+        float travel = MathF.Min(r.Width, r.Height) * 0.5f * joy.HandleRange;
+        Vector2 canvas = r.Center + new Vector2(horizontal, vertical) * travel;
+        Services.Input.SetTouch(0, true, Scene.Ui.CanvasToScreen(canvas));
     }
 
     /// <summary>Runs one frame of 1/60 s.</summary>

@@ -81,11 +81,11 @@ public class SteeringTests
         Assert.True(Top().Y > 0.13f, "the lever stands up at rest");
         w.Stick(1f, 0f);
         w.Step();
-        Assert.Equal(new Quaternion(0f, 0.25f, 1f, 0f), lever.LocalRotation);
+        AssertQuaternion(new Quaternion(0f, 0.25f, 1f, 0f), lever.LocalRotation);
         Assert.True(Vector3.Dot(Top(), cam.Transform.Right) > 0.03f, "stick right leans the lever right");
         w.Stick(0f, 1f);
         w.Step();
-        Assert.Equal(new Quaternion(0.25f, 0f, 1f, 0f), lever.LocalRotation);
+        AssertQuaternion(new Quaternion(0.25f, 0f, 1f, 0f), lever.LocalRotation);
         Assert.True(Vector3.Dot(Top(), cam.Transform.Forward) > 0.03f, "stick up leans the lever away");
     }
 
@@ -122,5 +122,13 @@ public class SteeringTests
         w.Step();
         Assert.True(c.clawmovaudio[0].IsPlaying);
         Assert.Same(c.startmove[0], c.clawstartend[0].Clip);
+    }
+
+    private static void AssertQuaternion(Quaternion expected, Quaternion actual)
+    {
+        Assert.Equal(expected.X, actual.X, 4);
+        Assert.Equal(expected.Y, actual.Y, 4);
+        Assert.Equal(expected.Z, actual.Z, 4);
+        Assert.Equal(expected.W, actual.W, 4);
     }
 }
