@@ -24,7 +24,7 @@ internal static class CabinetModel
             new Material("sign", Color.White) { Emission = new Color(s.Sign.R * 0.6f, s.Sign.G * 0.6f, s.Sign.B * 0.6f) });
         // The machine's name on the sign, facing the player (text reads from its object's −Z side).
         SceneObject title = SceneParts.Child(root, "title", new Vector3(0, s.GlassTop + s.HeaderHeight * 0.5f, s.Depth * 0.5f + 0.02f), SceneParts.Euler(0, 180, 0));
-        title.Add(new TextLabel3D { Text = s.Title, Size = s.HeaderHeight * 0.42f, Color = s.Accent, OutlineColor = Color.White, OutlineWidth = 0.06f });
+        title.Add(new TextLabel3D { Text = s.Title, Size = s.HeaderHeight * 0.42f, Color = s.TitleColor, OutlineColor = Color.Lerp(s.Body, Color.Black, 0.5f), OutlineWidth = 0.06f });
     }
 
     private static Mesh Body(CabinetStyle s, ChuteLayout chute)
@@ -36,7 +36,8 @@ internal static class CabinetModel
         b.Add(MeshFactory.RoundedBox(new Vector3(w, hb, d), 0.02f, 1), new Vector3(0, hb * 0.5f, 0), Quaternion.Identity, s.Body);
         Box(b, new Vector3(w + 0.012f, 0.045f, d + 0.012f), new Vector3(0, hb - 0.03f, 0), s.Trim);
         Box(b, new Vector3(w + 0.012f, 0.07f, d + 0.012f), new Vector3(0, 0.035f, 0), s.Accent);
-        Box(b, new Vector3(w - 0.18f, hb - 0.36f, 0.01f), new Vector3(0, 0.1f + (hb - 0.36f) * 0.5f + 0.02f, front + 0.004f), s.Trim);
+        Box(b, new Vector3(w - 0.3f, 0.03f, 0.01f), new Vector3(0, hb - 0.22f, front + 0.004f), s.Trim);
+        Box(b, new Vector3(w - 0.3f, 0.03f, 0.01f), new Vector3(0, 0.14f, front + 0.004f), s.Trim);
         // Prize door under the chute, coin slot on the other side.
         float doorY = s.FloorY - 0.3f;
         Box(b, new Vector3(0.27f, 0.23f, 0.012f), new Vector3(chute.Centre.X, doorY, front + 0.01f), s.Accent);
@@ -46,7 +47,7 @@ internal static class CabinetModel
         Box(b, new Vector3(0.016f, 0.08f, 0.016f), new Vector3(-chute.Centre.X, doorY + 0.08f, front + 0.012f), Color.Black);
         Box(b, new Vector3(0.07f, 0.03f, 0.016f), new Vector3(-chute.Centre.X, doorY + 0.0f, front + 0.012f), Dark);
         // Console with the lever's foot and the drop button's ring.
-        b.Add(MeshFactory.RoundedBox(new Vector3(w - 0.08f, 0.1f, 0.2f), 0.03f, 2), new Vector3(0, hb - 0.1f, front + 0.07f), Quaternion.Identity, s.Accent);
+        b.Add(MeshFactory.RoundedBox(new Vector3(w - 0.08f, 0.1f, 0.2f), 0.03f, 2), new Vector3(0, hb - 0.1f, front + 0.07f), Quaternion.Identity, s.Console);
         b.Add(MeshFactory.Cylinder(0.04f, 0.012f, 12), new Vector3(CabinetControls.LeverX, hb - 0.045f, CabinetControls.ControlZ(s)), Quaternion.Identity, Dark);
         b.Add(MeshFactory.Cylinder(0.05f, 0.012f, 14), new Vector3(-CabinetControls.LeverX, hb - 0.045f, CabinetControls.ControlZ(s)), Quaternion.Identity, s.Trim);
         // Corner posts, the glass frame and the header.

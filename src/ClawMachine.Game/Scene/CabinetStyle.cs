@@ -33,6 +33,10 @@ public sealed record CabinetStyle
     public required Color Trim { get; init; }
     public required Color Accent { get; init; }
     public required Color Sign { get; init; }
+    /// <summary>Colour of the name on the sign.</summary>
+    public required Color TitleColor { get; init; }
+    /// <summary>Colour of the console that carries the lever and the drop button.</summary>
+    public required Color Console { get; init; }
 
     /// <summary>
     /// World units per metre of a cabinet and of everything in it. Jitter2 keeps contacts with a fixed
@@ -59,6 +63,7 @@ public sealed record CabinetStyle
         Width = 1.10f, Depth = 1.05f, BaseHeight = 0.80f, GlassHeight = 1.15f, HeaderHeight = 0.34f,
         CarriageScale = 0.69f, GantryScale = 0.08f, ChuteSize = 0.30f,
         Body = Color.Rgb(246, 143, 184), Trim = Color.Rgb(255, 246, 250), Accent = Color.Rgb(255, 92, 150), Sign = Color.Rgb(255, 214, 236),
+        TitleColor = Color.Rgb(255, 92, 150), Console = Color.Rgb(255, 92, 150),
     };
 
     /// <summary>The large, blue-and-gold machine 1, beside machine 0 on the player's right.</summary>
@@ -68,7 +73,8 @@ public sealed record CabinetStyle
         Position = new Vector3(-3.49f, 0f, 0f),
         Width = 1.40f, Depth = 1.25f, BaseHeight = 0.90f, GlassHeight = 1.25f, HeaderHeight = 0.40f,
         CarriageScale = 0.95f, GantryScale = 0.10f, ChuteSize = 0.34f,
-        Body = Color.Rgb(38, 84, 178), Trim = Color.Rgb(242, 190, 60), Accent = Color.Rgb(255, 216, 90), Sign = Color.Rgb(255, 236, 160),
+        Body = Color.Rgb(38, 84, 178), Trim = Color.Rgb(242, 190, 60), Accent = Color.Rgb(255, 216, 90), Sign = Color.Rgb(120, 170, 255),
+        TitleColor = Color.Rgb(255, 214, 80), Console = Color.Rgb(30, 64, 150),
     };
 
     public float InteriorWidth => Width - 2f * Post;
