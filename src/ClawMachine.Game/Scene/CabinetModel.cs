@@ -111,7 +111,7 @@ internal static class CabinetModel
         float sw = s.Width - 0.14f, sh = s.HeaderHeight - 0.11f;
         Box(b, new Vector3(sw, sh, 0.008f), new Vector3(0, y, front), s.Sign);
         // A row of bulbs above and below the sign.
-        Mesh bulb = MeshFactory.Sphere(0.014f, 6, 4);
+        Mesh bulb = MeshFactory.Sphere(0.014f, 6, 3);
         int n = (int)(sw / 0.1f);
         for (int i = 0; i <= n; i++)
         {

@@ -126,8 +126,8 @@ internal static class ClawBuilder
         var b = new MeshBuilder();
         AddBar(b, Vector3.Zero, knee, d.Width * 0.8f, d.Metal);
         AddBar(b, knee, tip, d.Width * 0.8f, d.Metal);
-        b.Add(MeshFactory.Sphere(0.011f, 8, 5), knee, Quaternion.Identity, d.Metal);
-        b.Add(MeshFactory.Sphere(0.012f, 8, 5), tip, Quaternion.Identity, Color.Rgb(60, 60, 70));
+        b.Add(MeshFactory.Sphere(0.011f, 6, 4), knee, Quaternion.Identity, d.Metal);
+        b.Add(MeshFactory.Sphere(0.012f, 6, 4), tip, Quaternion.Identity, Color.Rgb(60, 60, 70));
         b.Add(MeshFactory.Cylinder(0.01f, d.Width * 0.9f, 8), Vector3.Zero, SceneParts.Euler(0, 0, 90), Color.Rgb(90, 92, 100));
         return b.Build("finger " + d.Index);
     }
