@@ -150,14 +150,16 @@ public static class GrabBenchmark
     {
         using var run = new BenchScene(0, seed: 42, toys: 40, coins: 8);
         run.Advance(3f);
+        SteerTo(run, SweepCarriage(0f), SweepGantry(0f));
+        run.Advance(1f);
         var times = new List<double>(frames);
         var sw = new Stopwatch();
         for (int i = 0; i < frames; i++)
         {
             float t = i * Frame;
             // Sweep the claw around and drop it every few seconds.
-            run.Rig.ClawBox.SetLocalY(0.688f + 0.45f * MathF.Sin(t * 0.7f));
-            run.Rig.Holder.SetLocalX(-0.385f + 4f * MathF.Sin(t * 0.45f));
+            run.Rig.ClawBox.SetLocalY(SweepCarriage(t));
+            run.Rig.Holder.SetLocalX(SweepGantry(t));
             if (run.Controller.controlable && i % 400 == 30) run.Controller.buttonclick();
             sw.Restart();
             run.Step();
@@ -166,6 +168,10 @@ public static class GrabBenchmark
         }
         return BenchStats.Of(times);
     }
+
+    // A slow figure over the floor, within the stick's speeds (0.5 and 4 units per second).
+    private static float SweepCarriage(float t) => 0.688f + 0.45f * MathF.Sin(t * 0.7f);
+    private static float SweepGantry(float t) => -0.385f + 4f * MathF.Sin(t * 0.45f);
 
     /// <summary>A headless main scene with its own temporary data folder.</summary>
     public sealed class BenchScene : IDisposable
