@@ -96,4 +96,24 @@ public class CabinetTests
         Assert.True(w.Scene.Ui.Click("DropButton"));
         Assert.False(w.Controller.controlable);
     }
+
+    [Fact]
+    public void A_claw_variant_shown_after_the_claw_has_moved_starts_with_its_fingers_on_the_head()
+    {
+        using var w = new PlayWorld();
+        JoystickControl c = w.Controller;
+        w.Stick(1f, -1f);
+        w.Advance(1.5);
+        w.Stick(0f, 0f);
+        w.Advance(1.0);
+        c.clawzahvat[0].SceneObject.SetActive(false);
+        c.clawzahvat[2].SceneObject.SetActive(true);
+        w.Advance(0.5);
+        Transform head = c.claw[0];
+        foreach (HingeJoint j in c.clawzahvat[2].joints)
+        {
+            float d = Vector3.Distance(j.Transform.Position, head.Position) / CabinetStyle.WorldScale;
+            Assert.InRange(d, 0.03f, 0.1f);
+        }
+    }
 }
