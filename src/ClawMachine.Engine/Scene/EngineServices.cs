@@ -1,7 +1,7 @@
 namespace ClawMachine.Engine;
 
 /// <summary>
-/// The services every scene of one run shares: clock, random source, input, screen, application
+/// The services every scene of one run shares: game clock, wall clock, random source, input, screen, application
 /// requests, log, settings store and data folder. The app (or a test) builds it and owns it; it
 /// disposes the log and the store with it.
 /// </summary>
@@ -16,6 +16,8 @@ public sealed class EngineServices : IDisposable
     }
 
     public SceneTime Time { get; } = new();
+    /// <summary>Local date and time (not game time); tests replace its source.</summary>
+    public WallClock Clock { get; } = new();
     public RandomSource Random { get; }
     public InputState Input { get; } = new();
     public Screen Screen { get; } = new();
