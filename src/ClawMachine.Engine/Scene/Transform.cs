@@ -239,12 +239,25 @@ public sealed class Transform
         else
         {
             _parent.Refresh();
+            if (_parent.IsAtOrigin)
+            {
+                // Under a parent at the origin the world values are the local ones, exactly: a pose
+                // that is saved and set again reads back bit for bit (no renormalising round trip).
+                _worldPosition = _localPosition;
+                _worldRotation = _localRotation;
+                _worldScale = _localScale;
+                _dirty = false;
+                return;
+            }
             _worldRotation = Quaternion.Normalize(_parent._worldRotation * _localRotation);
             _worldPosition = _parent._worldPosition + Vector3.Transform(_localPosition * _parent._worldScale, _parent._worldRotation);
             _worldScale = _parent._worldScale * _localScale;
         }
         _dirty = false;
     }
+
+    /// <summary>World position zero, no rotation and unit scale (call after <see cref="Refresh"/>).</summary>
+    private bool IsAtOrigin => _worldPosition == Vector3.Zero && _worldRotation == Quaternion.Identity && _worldScale == Vector3.One;
 
     private static float SafeDiv(float a, float b) => b == 0f ? 0f : a / b;
 }
