@@ -80,4 +80,30 @@ public class TransformTests
         Near(new Vector3(5, 1, 0), c.Transform.Position);
         Assert.Throws<InvalidOperationException>(() => a.Transform.SetParent(c.Transform));
     }
+
+    [Fact]
+    public void Under_a_parent_at_the_origin_the_world_placement_is_the_local_one_bit_for_bit()
+    {
+        using var w = new TestWorld();
+        Transform parent = w.Scene.CreateObject("location").Transform;
+        Transform child = w.Scene.CreateObject("item", parent.SceneObject).Transform;
+        var random = new Random(2);
+        int renormalisedDiffers = 0;
+        for (int i = 0; i < 200; i++)
+        {
+            var p = new Vector3(random.NextSingle() * 4 - 2, random.NextSingle(), -random.NextSingle());
+            Quaternion q = Quaternion.Normalize(new Quaternion(random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f, random.NextSingle() - 0.5f));
+            if (Quaternion.Normalize(q) != q) renormalisedDiffers++;
+            child.LocalPosition = p;
+            child.LocalRotation = q;
+            Assert.Equal(p, child.Position);
+            Assert.Equal(q, child.Rotation);
+        }
+        // The case only means something when normalising again would have moved some bits.
+        Assert.True(renormalisedDiffers > 0);
+
+        parent.LocalPosition = new Vector3(1, 0, 0);
+        child.LocalPosition = Vector3.Zero;
+        Near(new Vector3(1, 0, 0), child.Position);
+    }
 }
