@@ -45,6 +45,11 @@ public sealed class CoinSpawn : Component
     /// <summary>Drop area in the spawner's parent coordinates, as for the toy stock; see <see cref="DropArea"/>.</summary>
     public float MinX, MaxX, MinY, MaxY, GranX, GranMaxY;
 
+    [NotCopied] private PileWriter? _writer;
+
+    /// <summary>The writer of this stock's record files (it skips records that did not change).</summary>
+    internal PileWriter Writer => _writer ??= new PileWriter();
+
     private string M => spawnindex.ToString(CultureInfo.InvariantCulture);
     private SceneObject Location => coinslocation ?? throw new InvalidOperationException($"CoinSpawn {spawnindex} has no coinslocation.");
 
@@ -132,7 +137,7 @@ public sealed class CoinSpawn : Component
             Coin coin = coinszapom[i];
             Transform t = coin.Transform;
             var record = new SaveRecord(t.Position, t.Rotation, coin.coinnumber - 1);
-            if (!PileFiles.TryWrite(Scene.Log, PileFiles.PathOf(Scene.DataFolder, spawnindex, PileFiles.CoinFamily, i), record)) return;
+            if (!Writer.TryWrite(Scene.Log, PileFiles.PathOf(Scene.DataFolder, spawnindex, PileFiles.CoinFamily, i), record)) return;
         }
     }
 

@@ -50,21 +50,6 @@ public static class PileFiles
         }
     }
 
-    /// <summary>Writes one record; on failure logs which file stopped the save and returns false.</summary>
-    public static bool TryWrite(Log log, string path, in SaveRecord record)
-    {
-        try
-        {
-            TextFile.WriteAllAtomic(path, record.ToJson());
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            log.Write($"zapom stopped at {path}: {e.Message}");
-            return false;
-        }
-    }
-
     /// <summary>
     /// Rebuilds a pile from records count − 1 down to 0: a copy of template "number" at the recorded
     /// world placement, attached to <paramref name="location"/>. Stops at the first record that is

@@ -47,6 +47,11 @@ public sealed class ToySpawn : Component
     /// <summary>Drop area in the spawner's parent coordinates (the Y names bound the local z axis); see <see cref="DropArea"/>.</summary>
     public float MinX, MaxX, MinY, MaxY, GranX, GranMaxY;
 
+    [NotCopied] private PileWriter? _writer;
+
+    /// <summary>The writer of this stock's record files (it skips records that did not change).</summary>
+    internal PileWriter Writer => _writer ??= new PileWriter();
+
     private string M => spawnindex.ToString(CultureInfo.InvariantCulture);
     private SceneObject Location => toyslocation ?? throw new InvalidOperationException($"ToySpawn {spawnindex} has no toyslocation.");
 
@@ -124,7 +129,7 @@ public sealed class ToySpawn : Component
             Toy marker = toy.GetComponent<Toy>()
                 ?? throw new InvalidOperationException($"'{toy.Name}' is a loose toy without a Toy marker.");
             var record = new SaveRecord(toy.Transform.Position, toy.Transform.Rotation, marker.spawnindex);
-            if (!PileFiles.TryWrite(Scene.Log, PileFiles.PathOf(Scene.DataFolder, spawnindex, PileFiles.ToyFamily, i), record)) return;
+            if (!Writer.TryWrite(Scene.Log, PileFiles.PathOf(Scene.DataFolder, spawnindex, PileFiles.ToyFamily, i), record)) return;
         }
     }
 
