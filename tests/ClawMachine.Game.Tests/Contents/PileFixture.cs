@@ -128,7 +128,7 @@ public sealed class PileFixture : IDisposable
         if (SecondCoinStock) CoinSpawn1 = AddCoinStock(scene, 1, scene.CreateObject("Coins1"));
 
         SceneObject wallet = scene.CreateObject("Wallet");
-        wallet.AddComponent<Animator>();
+        wallet.AddComponent<Animator>().Define("Click", AnimatorMotion.Punch(0.2f, 0.25f));
         UiText text = scene.CreateObject("WalletText", wallet).AddComponent<UiText>();
         Wallet = wallet.Add(new Coins { coinstext = text });
     }

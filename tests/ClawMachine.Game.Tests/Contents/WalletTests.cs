@@ -12,7 +12,7 @@ public class WalletTests
 
         Assert.Equal(0, f.Wallet.colcoins);
         Assert.Equal("0", f.Wallet.coinstext!.Text);
-        Assert.Equal(new[] { "Click" }, f.Wallet.GetComponent<Animator>()!.Fired);
+        Assert.True(f.Wallet.GetComponent<Animator>()!.IsPlayingTrigger("Click"));
         Assert.False(f.Store.HasUnsavedChanges);
         Assert.Contains("\"Coin\"", File.ReadAllText(f.Store.FilePath));
     }
@@ -32,8 +32,11 @@ public class WalletTests
         Assert.Equal(5, f.Wallet.colcoins);
         Assert.Equal("5", f.Wallet.coinstext!.Text);
 
+        f.Advance(1);
+        Animator click = f.Wallet.GetComponent<Animator>()!;
+        Assert.False(click.IsPlayingTrigger("Click"));
         f.Wallet.addcoins(0);
         Assert.Equal(5, f.Wallet.colcoins);
-        Assert.Equal(2, f.Wallet.GetComponent<Animator>()!.Fired.Count);
+        Assert.True(click.IsPlayingTrigger("Click"));
     }
 }
