@@ -23,7 +23,7 @@ public class CoinStockTests
         Assert.Equal(8, arrivals.Count);
         for (int k = 0; k < 8; k++) Assert.InRange(arrivals[k], 0.2 * (k + 1) - 1e-6, 0.2 * (k + 1) + PileFixture.Frame + 1e-6);
         Assert.True(f.CoinSpawn.spawnedfirstcoins);
-        Assert.Equal(8, f.CoinSpawn.GetComponent<AudioSource>()!.Plays);
+        Assert.Equal(8, f.CoinSpawn.GetComponent<AudioSource>()!.PlayCount);
         Assert.Contains("addingcoins", f.Log);
         Assert.Contains("zapomSpawnedCoins", f.Log);
         Assert.Equal(1, f.Store.GetInt("zapomcoins0"));
@@ -179,7 +179,7 @@ public class CoinStockTests
             Assert.Equal(saved[8 - i].Number + 1, coins[i].GetComponent<Coin>()!.coinnumber);
         }
         Assert.True(f.CoinSpawn.spawnedfirstcoins);
-        Assert.Equal(0, f.CoinSpawn.GetComponent<AudioSource>()!.Plays);
+        Assert.Equal(0, f.CoinSpawn.GetComponent<AudioSource>()!.PlayCount);
     }
 
     [Theory]

@@ -7,8 +7,10 @@ namespace ClawMachine.Game.Tests.Contents;
 /// A small machine for the stock tests: a machine frame off the origin and turned (so the drop area's
 /// local coordinates matter), toy and coin location objects at the origin, 34 toy templates and two
 /// coin templates, one toy stock and one coin stock (spawner index 0) with audio sources, the
-/// wallet, and an optional second coin stock (spawner index 1). Its own temporary data folder and a
-/// wall clock the test moves. <see cref="Restart"/> ends the run and starts a new one on the same folder.
+/// wallet, a chute (a trigger box at <see cref="ChuteAt"/>) and a clean-up box (at <see cref="CleanUpAt"/>), and an
+/// optional second coin stock (spawner index 1). The prizes are kinematic: they stay where the test
+/// puts them, and one moved into a trigger box enters it at the next physics step. Its own
+/// temporary data folder and a wall clock the test moves. <see cref="Restart"/> ends the run and starts a new one on the same folder.
 /// </summary>
 public sealed class PileFixture : IDisposable
 {
@@ -43,6 +45,9 @@ public sealed class PileFixture : IDisposable
     public CoinSpawn CoinSpawn { get; private set; } = null!;
     public CoinSpawn? CoinSpawn1 { get; private set; }
     public Coins Wallet { get; private set; } = null!;
+    public Toytrigger Chute { get; private set; } = null!;
+    public static readonly Vector3 ChuteAt = new(10f, 0f, 10f);
+    public static readonly Vector3 CleanUpAt = new(-10f, 0f, -10f);
     public List<SceneObject> ToyTemplates { get; } = new();
     public List<SceneObject> CoinTemplates { get; } = new();
     public List<string> Log => Services.Log.Lines.ToList();
@@ -121,7 +126,7 @@ public sealed class PileFixture : IDisposable
             spawnindex = 0,
             toys = new List<SceneObject>(ToyTemplates),
             toyslocation = ToysLocation,
-            toyspawnsounds = new List<AudioClip> { new(), new() },
+            toyspawnsounds = new List<AudioClip> { Clip("plop a"), Clip("plop b") },
             MinX = -0.5f, MaxX = 0.5f, MinY = -0.4f, MaxY = 0.4f, GranX = -0.1f, GranMaxY = 0.1f,
         });
         CoinSpawn = AddCoinStock(scene, 0, CoinsLocation);
@@ -131,6 +136,26 @@ public sealed class PileFixture : IDisposable
         wallet.AddComponent<Animator>().Define("Click", AnimatorMotion.Punch(0.2f, 0.25f));
         UiText text = scene.CreateObject("WalletText", wallet).AddComponent<UiText>();
         Wallet = wallet.Add(new Coins { coinstext = text });
+
+        SceneObject chute = scene.CreateObject("Chute");
+        chute.Transform.LocalPosition = ChuteAt;
+        chute.Add(new BoxCollider { Size = new Vector3(2f), IsTrigger = true });
+        chute.AddComponent<AudioSource>();
+        Chute = chute.Add(new Toytrigger
+        {
+            particles = new[] { scene.CreateObject("confetti a").AddComponent<ParticleBurst>(), scene.CreateObject("confetti b").AddComponent<ParticleBurst>() },
+            collects = new[] { Clip("won a"), Clip("won b") },
+            Coincollectsound = Clip("coin won"),
+            coinparticle = scene.CreateObject("sparkle").AddComponent<ParticleBurst>(),
+            coins = Wallet,
+            toyspaw = ToySpawn,
+            coinspaw = CoinSpawn,
+        });
+
+        SceneObject cleanUp = scene.CreateObject("CleanUp");
+        cleanUp.Transform.LocalPosition = CleanUpAt;
+        cleanUp.Add(new BoxCollider { Size = new Vector3(2f), IsTrigger = true });
+        cleanUp.AddComponent<DestroyTrigger>();
     }
 
     private CoinSpawn AddCoinStock(Scene scene, int m, SceneObject location)
@@ -142,10 +167,12 @@ public sealed class PileFixture : IDisposable
             spawnindex = m,
             coins = new List<SceneObject>(CoinTemplates),
             coinslocation = location,
-            coinsounds = new List<AudioClip> { new() },
+            coinsounds = new List<AudioClip> { Clip("clink") },
             MinX = -0.5f, MaxX = 0.5f, MinY = -0.4f, MaxY = 0.4f, GranX = -0.1f, GranMaxY = 0.1f,
         });
     }
+
+    private static AudioClip Clip(string name) => ClipSynth.Tone(name, Waveform.Sine, 440f, 0.1f);
 
     private static SceneObject ToyTemplate(Scene scene, int index)
     {
@@ -153,7 +180,7 @@ public sealed class PileFixture : IDisposable
         t.Tag = "Toy";
         t.Add(new Toy { toynumber = 100 + index, spawnindex = index });
         t.AddComponent<PhysicsToy>();
-        t.AddComponent<Rigidbody>();
+        t.Add(new Rigidbody { IsKinematic = true }); // the pile stays where the test puts it
         t.AddComponent<BoxCollider>();
         return t;
     }
@@ -163,7 +190,7 @@ public sealed class PileFixture : IDisposable
         SceneObject t = scene.CreateTemplate("Coin" + index);
         t.Tag = "Coin";
         t.Add(new Coin { nominal = nominal, coinnumber = index + 1 });
-        t.AddComponent<Rigidbody>();
+        t.Add(new Rigidbody { IsKinematic = true }); // the pile stays where the test puts it
         t.AddComponent<BoxCollider>();
         return t;
     }

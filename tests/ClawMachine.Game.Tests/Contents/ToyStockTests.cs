@@ -29,7 +29,7 @@ public class ToyStockTests
         Assert.NotNull(savedAt);
         Assert.InRange(savedAt!.Value, arrivals[14] + 0.5 - 1e-6, arrivals[14] + 0.5 + PileFixture.Frame + 1e-6);
         Assert.True(f.ToySpawn.spawnedfirsttoys);
-        Assert.Equal(15, f.ToySpawn.GetComponent<AudioSource>()!.Plays);
+        Assert.Equal(15, f.ToySpawn.GetComponent<AudioSource>()!.PlayCount);
 
         List<string> log = f.Log;
         int adding = log.IndexOf("addingtoys"), first = log.IndexOf("firstSpawnToys"), done = log.IndexOf("zapom spawned toys!");
@@ -80,7 +80,7 @@ public class ToyStockTests
             Assert.Equal(saved[13 - i].Number, toys[i].GetComponent<Toy>()!.spawnindex);
         }
         Assert.True(f.ToySpawn.spawnedfirsttoys);
-        Assert.Equal(0, f.ToySpawn.GetComponent<AudioSource>()!.Plays);
+        Assert.Equal(0, f.ToySpawn.GetComponent<AudioSource>()!.PlayCount);
 
         f.ToySpawn.firsttoyspawn();
         f.Advance(6);
@@ -246,7 +246,7 @@ public class ToyStockTests
         Assert.Equal(32, toy.GetComponent<Toy>()!.spawnindex);
         Assert.Equal(f.ToySpawn.Transform.Position, toy.Transform.Position);
         Assert.Equal(Quaternion.Identity, toy.Transform.Rotation);
-        Assert.Equal(0, f.ToySpawn.GetComponent<AudioSource>()!.Plays);
+        Assert.Equal(0, f.ToySpawn.GetComponent<AudioSource>()!.PlayCount);
         f.Advance(2);
         Assert.False(f.Store.HasKey("zapom0"));
     }
