@@ -33,6 +33,23 @@ public static class ContentsBuilder
         return new MachineContents(toys, coins, toys.toyslocation!, coins.coinslocation!, chute, cleanUp);
     }
 
+    /// <summary>The parts of one of the game's cabinets, in its machine frame (metres).</summary>
+    public static MachineParts PartsOf(int index, SceneObject root, CabinetStyle style, SceneObject chute, List<SceneObject> toys, List<SceneObject> coins)
+    {
+        ArgumentNullException.ThrowIfNull(style);
+        ChuteLayout pit = ChuteLayout.For(style);
+        return new MachineParts
+        {
+            Index = index, Root = root, FloorY = style.FloorY, InteriorWidth = style.InteriorWidth, InteriorDepth = style.InteriorDepth,
+            GlassTop = style.GlassTop, ChuteX0 = pit.X0, ChuteZ0 = pit.Z0, PitBottom = pit.Bottom,
+            ToyTemplates = toys, CoinTemplates = coins, Chute = chute,
+        };
+    }
+
+    /// <summary>The chute's counting component and the clean-up volumes of a machine whose stocks exist.</summary>
+    public static (Toytrigger Chute, List<DestroyTrigger> CleanUp) AddChuteAndCleanUp(MachineParts parts, ToySpawn toys, CoinSpawn coins, Coins wallet, ContentsSounds sounds) =>
+        (AddChute(parts, toys, coins, wallet, sounds), AddCleanUp(parts));
+
     /// <summary>The toy and coin stocks of a machine and their location objects.</summary>
     public static (ToySpawn Toys, CoinSpawn Coins) AddStocks(Scene scene, MachineParts parts, ContentsSounds sounds)
     {

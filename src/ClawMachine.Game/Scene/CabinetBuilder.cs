@@ -18,7 +18,7 @@ namespace ClawMachine.Game;
 /// </remarks>
 internal static class CabinetBuilder
 {
-    public static MachineRig Build(Scene scene, int index, CabinetStyle s, ClawSounds sounds, int clawInUse)
+    public static MachineRig Build(Scene scene, int index, CabinetStyle s, ClawSounds sounds, ContentsSounds contents, int clawInUse)
     {
         SceneObject root = scene.CreateObject(index == 0 ? "machine1" : "machine2");
         root.Transform.Position = s.Position * CabinetStyle.WorldScale;
@@ -42,20 +42,9 @@ internal static class CabinetBuilder
         });
         anchor.Add(new RopeLine { rope = rope, line = anchor.Add(new LineRenderer { Width = 0.012f * CabinetStyle.WorldScale, Color = Color.Rgb(60, 60, 70) }) });
 
-        SceneObject toys = SceneParts.Child(root, "toyslocation", Vector3.Zero);
-        SceneObject coins = SceneParts.Child(root, "coinslocation", Vector3.Zero);
-        ToySpawn toySpawn = SceneParts.Child(root, "toyspawn", new Vector3(0, s.FloorY, 0)).Add(new ToySpawn
-        {
-            spawnindex = index,
-            toys = PrizeTemplates.Toys(scene, index),
-            toyslocation = toys,
-        });
-        CoinSpawn coinSpawn = SceneParts.Child(root, "coinspawn", new Vector3(0, s.FloorY, 0)).Add(new CoinSpawn
-        {
-            spawnindex = index,
-            coins = PrizeTemplates.Coins(scene, index),
-            coinslocation = coins,
-        });
+        MachineParts parts = ContentsBuilder.PartsOf(index, root, s, trigger.SceneObject, PrizeTemplates.Toys(scene, index), PrizeTemplates.Coins(scene, index));
+        (ToySpawn toySpawn, CoinSpawn coinSpawn) = ContentsBuilder.AddStocks(scene, parts, contents);
+        SceneObject toys = toySpawn.toyslocation!, coins = coinSpawn.coinslocation!;
 
         return new MachineRig
         {

@@ -4,7 +4,8 @@ namespace ClawMachine.Game;
 
 /// <summary>
 /// Builds and wires the play part of the main scene: both machines, the camera rig with the
-/// machine controller, the lights, the play controls and each machine's first prizes. Returns
+/// machine controller, the lights, the play controls, each machine's contents (stocks, chute,
+/// clean-up volumes) and the wallet; the machine in play gets its first fill as the scene opens. Returns
 /// what it built so that the scene builder, tests and benchmarks can reach it.
 /// </summary>
 public static class PlaySceneBuilder
@@ -27,11 +28,16 @@ public static class PlaySceneBuilder
         scene.Physics.IgnoreLayerCollision(ClawLayers.Claw, ClawLayers.Claw, true);
         scene.Physics.Gravity = new System.Numerics.Vector3(0, -CabinetStyle.Gravity, 0);
 
+        ContentsSounds contents = ContentsSounds.Create();
         var rigs = new[]
         {
-            CabinetBuilder.Build(scene, 0, CabinetStyle.Machine0, ClawSounds.Create(1f), machine == 0 ? claw : 0),
-            CabinetBuilder.Build(scene, 1, CabinetStyle.Machine1, ClawSounds.Create(0.84f), machine == 1 ? claw : 3),
+            CabinetBuilder.Build(scene, 0, CabinetStyle.Machine0, ClawSounds.Create(1f), contents, machine == 0 ? claw : 0),
+            CabinetBuilder.Build(scene, 1, CabinetStyle.Machine1, ClawSounds.Create(0.84f), contents, machine == 1 ? claw : 3),
         };
+        Coins wallet = WalletBuilder.Build(scene);
+        foreach (MachineRig r in rigs)
+            ContentsBuilder.AddChuteAndCleanUp(ContentsBuilder.PartsOf(r.Index, r.Root, r.Style, r.ChuteTrigger.SceneObject, r.ToySpawn.toys, r.CoinSpawn.coins),
+                r.ToySpawn, r.CoinSpawn, wallet, contents);
         SceneLights.Build(scene);
         ArcadeRoom.Build(scene);
         CameraRigBuilder.Result cam = CameraRigBuilder.Build(scene, machine, inPlay: true);
@@ -42,7 +48,8 @@ public static class PlaySceneBuilder
         // Play opens on one machine: the other and its rope are hidden.
         rigs[1 - machine].Root.SetActive(false);
         rigs[1 - machine].Rope.SceneObject.SetActive(false);
-        if (fillMachines) PrizePile.Fill(rigs[machine], FirstToys, FirstCoins, scene.Random);
+        // Play begins on the machine as the scene opens: its first fill, unless it restored a saved pile.
+        if (fillMachines) cam.Rig.Add(new OpeningPlay { toyspawn = rigs[machine].ToySpawn, coinspawn = rigs[machine].CoinSpawn });
         return new Result(jc, rigs, cam.Camera);
     }
 

@@ -16,6 +16,9 @@ public class ChuteDropTests
     public void The_claw_carries_a_lone_toy_into_the_chute(int claw, int template, float x, float z)
     {
         using var w = new PlayWorld(claw);
+        // As a machine that has its pile already: no first fill drops around the lone toy.
+        w.Controller.toyspawn[w.Machine].spawnedfirsttoys = true;
+        w.Controller.coinspawn[w.Machine].spawnedfirstcoins = true;
         foreach (PhysicsToy t in w.Scene.FindAll<PhysicsToy>()) w.Scene.Destroy(t.SceneObject);
         foreach (Coin c in w.Scene.FindAll<Coin>()) w.Scene.Destroy(c.SceneObject);
         w.Step();
