@@ -1,0 +1,36 @@
+using ClawMachine.App;
+
+namespace ClawMachine.Game.Tests.Contents;
+
+public class HeadlessRunTests
+{
+    [Fact]
+    public void Two_headless_runs_on_one_data_folder_fill_once_and_then_restore_the_same_files_silently()
+    {
+        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
+        try
+        {
+            string data = Path.Combine(dir.FullName, "data");
+            string firstLog = Path.Combine(dir.FullName, "first.txt"), secondLog = Path.Combine(dir.FullName, "second.txt");
+            Assert.Equal(0, Program.Run(new[] { "--headless", "--seconds", "8", "--seed", "4", "--data-dir", data, "--log", firstLog }));
+            string[] first = File.ReadAllLines(firstLog);
+            Assert.Contains("firstSpawnToys", first);
+            Assert.Contains("zapom spawned toys!", first);
+            Assert.Contains("zapomSpawnedCoins", first);
+            Dictionary<string, string> files = Records(data);
+            Assert.Equal(15 + 8, files.Count);
+
+            Assert.Equal(0, Program.Run(new[] { "--headless", "--seconds", "8", "--seed", "9", "--data-dir", data, "--log", secondLog }));
+            string[] second = File.ReadAllLines(secondLog);
+            Assert.DoesNotContain("addingtoys", second);
+            Assert.DoesNotContain("addingcoins", second);
+            Assert.DoesNotContain(second, l => l.StartsWith("vygruzka stopped", StringComparison.Ordinal));
+            Assert.Equal(files, Records(data));
+        }
+        finally { dir.Delete(true); }
+    }
+
+    private static Dictionary<string, string> Records(string folder) =>
+        Directory.GetFiles(folder, "*.json").Where(p => Path.GetFileName(p) != "settings.json")
+            .ToDictionary(p => Path.GetFileName(p), File.ReadAllText);
+}
