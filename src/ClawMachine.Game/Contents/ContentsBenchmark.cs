@@ -8,7 +8,8 @@ namespace ClawMachine.Game;
 /// The machine-contents figures: the time of one toy save of a 40-toy pile (the count key, the flush
 /// and 40 record files) when every toy moved and when the pile lay still, and of restoring those 40
 /// toys as the game does at start (40 reads, decodes and copies of templates), median and spread
-/// over many rounds, in a temporary data folder.
+/// over many rounds, on the main scene's first machine and its own toy templates, in a temporary
+/// data folder.
 /// Prints a table, then one JSON line.
 /// </summary>
 public static class ContentsBenchmark
@@ -28,11 +29,13 @@ public static class ContentsBenchmark
         {
             using var services = new EngineServices(new DataFolder(dir.FullName), seed: 1);
             using var scenes = new SceneManager(services);
-            ToySpawn? spawn = null;
-            scenes.Register("bench", s => spawn = BuildMachine(s));
-            Scene scene = scenes.Load("bench");
+            GameScenes.Register(scenes, new GameOptions());
+            Scene scene = scenes.Load(GameScenes.MainScene);
+            JoystickControl controller = scene.FindFirst<JoystickControl>()
+                ?? throw new InvalidOperationException("The main scene has no machine controller.");
+            ToySpawn stock = controller.toyspawn[controller.choosedmachine];
+            stock.spawnedfirsttoys = true; // the measured pile is the only one: no first fill
             scenes.Step(0f);
-            ToySpawn stock = spawn!;
             FillPile(scene, stock);
 
             var moved = new List<double>(Rounds);
@@ -105,34 +108,17 @@ public static class ContentsBenchmark
 
     private static string Verdict(double median, double goal) => median <= goal ? "met" : "missed";
 
-    /// <summary>A machine frame, a location object at the origin and a toy stock with 40 templates.</summary>
-    private static ToySpawn BuildMachine(Scene scene)
-    {
-        var templates = new List<SceneObject>();
-        for (int i = 0; i < PileSize; i++)
-        {
-            SceneObject t = scene.CreateTemplate("Toy" + i);
-            t.Tag = "Toy";
-            t.Add(new Toy { toynumber = i, spawnindex = i });
-            t.AddComponent<PhysicsToy>();
-            t.Add(new Rigidbody { IsKinematic = true });
-            templates.Add(t);
-        }
-        SceneObject machine = scene.CreateObject("Machine");
-        SceneObject location = scene.CreateObject("Toys0");
-        SceneObject spawner = scene.CreateObject("ToySpawn0", machine);
-        return spawner.Add(new ToySpawn { spawnindex = 0, toys = templates, toyslocation = location });
-    }
-
-    /// <summary>A settled-looking pile: every toy somewhere in the machine, tilted at random.</summary>
+    /// <summary>A pile of 40 of the machine's own toys above its floor, each tilted at random.</summary>
     private static void FillPile(Scene scene, ToySpawn stock)
     {
+        Transform frame = stock.Transform.Parent ?? throw new InvalidOperationException("The toy stock hangs in no machine frame.");
         for (int i = 0; i < PileSize; i++)
         {
-            var p = new Vector3(scene.Random.Range(-0.5f, 0.5f), scene.Random.Range(0.1f, 0.6f), scene.Random.Range(-0.4f, 0.4f));
-            var axis = Vector3.Normalize(new Vector3(scene.Random.Range(-1f, 1f), scene.Random.Range(-1f, 1f), scene.Random.Range(-1f, 1f)) + new Vector3(0, 0.01f, 0));
+            var local = new Vector3(scene.Random.Range(-0.35f, 0.35f), scene.Random.Range(0.9f, 1.5f), scene.Random.Range(-0.35f, 0.35f));
+            var axis = Vector3.Normalize(new Vector3(scene.Random.Range(-1f, 1f), scene.Random.Range(0.1f, 1f), scene.Random.Range(-1f, 1f)));
             Quaternion q = Quaternion.CreateFromAxisAngle(axis, scene.Random.Range(0f, 6.28f));
-            scene.Instantiate(stock.toys[i], stock.toyslocation!.Transform, p, q);
+            SceneObject toy = scene.Instantiate(stock.toys[i % stock.toys.Count], null, frame.TransformPoint(local), q);
+            toy.Transform.SetParent(stock.toyslocation!.Transform, keepWorld: true);
         }
     }
 }
