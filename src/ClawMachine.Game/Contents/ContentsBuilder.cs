@@ -6,7 +6,8 @@ namespace ClawMachine.Game;
 /// <summary>
 /// Adds a machine's contents to a scene: the toy and coin stocks with their drop areas and sounds,
 /// the location objects their prizes hang under, the chute's <see cref="Toytrigger"/> with its
-/// sounds and effects, the clean-up volumes around the cabinet; and, once per scene, the wallet.
+/// sounds and effects, and the clean-up volumes around the cabinet. The wallet, one per scene, is
+/// <see cref="WalletBuilder"/>'s.
 /// </summary>
 /// <remarks>
 /// The stocks hang in a frame turned a quarter turn about y from the machine's frame, so that its

@@ -116,6 +116,33 @@ public class MainSceneContentsTests
         Assert.Equal(15, w.Store.GetInt("kolvotoys0"));
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(3)]
+    public void On_either_machine_a_won_toy_is_counted_and_a_toy_knocked_out_of_the_cabinet_is_removed_without_credit(int claw)
+    {
+        using var w = new MainWorld(claw: claw);
+        FirstFill(w);
+        Assert.Equal(claw == 3 ? 1 : 0, w.Machine);
+        string m = w.ToySpawn.spawnindex.ToString();
+        Assert.Equal(15, w.Store.GetInt("kolvotoys" + m));
+
+        SceneObject won = w.Toys[0], lost = w.Toys[1];
+        int wonNumber = won.GetComponent<Toy>()!.toynumber, lostNumber = lost.GetComponent<Toy>()!.toynumber;
+        w.IntoChute(won);
+        Transform root = (w.Machine == 0 ? w.Controller.machine1 : w.Controller.machine2).Transform;
+        CabinetStyle style = w.Machine == 0 ? CabinetStyle.Machine0 : CabinetStyle.Machine1;
+        lost.Transform.Position = root.TransformPoint(new Vector3(style.Width * 0.5f + 0.4f, style.FloorY, 0f));
+        w.Advance(1);
+
+        Assert.True(won.IsDestroyed);
+        Assert.True(lost.IsDestroyed);
+        Assert.Equal(1, w.Store.GetInt("toy" + wonNumber));
+        if (lostNumber != wonNumber) Assert.False(w.Store.HasKey("toy" + lostNumber));
+        Assert.Equal(13, w.Store.GetInt("kolvotoys" + m));
+        Assert.Equal(13, w.Toys.Count);
+    }
+
     [Fact]
     public void A_record_corrupted_by_hand_stops_the_restore_there_and_the_first_fill_lands_on_top_when_played()
     {

@@ -15,10 +15,13 @@ public sealed class MainWorld : IDisposable
     public static readonly DateTime Start = new(2025, 6, 1, 18, 30, 0, DateTimeKind.Local);
 
     private readonly int _seed;
+    private readonly int? _claw;
 
-    public MainWorld(int seed = 5)
+    /// <param name="claw">The claw in use; claws 3 to 5 open the scene on machine 1.</param>
+    public MainWorld(int seed = 5, int? claw = null)
     {
         _seed = seed;
+        _claw = claw;
         Folder = Directory.CreateTempSubdirectory("clawtest-");
         Now = Start;
         Open();
@@ -45,8 +48,8 @@ public sealed class MainWorld : IDisposable
     public List<SceneObject> Toys => Items(ToySpawn.toyslocation!);
     public List<SceneObject> Coins => Items(CoinSpawn.coinslocation!);
 
-    public string ToyFile(int i) => DataPath + Machine + "savefile" + i + ".json";
-    public string CoinFile(int i) => DataPath + Machine + "savecoins" + i + ".json";
+    public string ToyFile(int i) => DataPath + ToySpawn.spawnindex + "savefile" + i + ".json";
+    public string CoinFile(int i) => DataPath + CoinSpawn.spawnindex + "savecoins" + i + ".json";
 
     public void Step() => Manager.Step(Frame);
 
@@ -75,7 +78,7 @@ public sealed class MainWorld : IDisposable
         Services = new EngineServices(new DataFolder(Folder.FullName), _seed);
         Services.Clock.UseSource(() => Now);
         Manager = new SceneManager(Services);
-        GameScenes.Register(Manager, new GameOptions());
+        GameScenes.Register(Manager, new GameOptions { DevClaw = _claw });
         Scene = Manager.Load(GameScenes.MainScene);
         Controller = Scene.FindFirst<JoystickControl>() ?? throw new InvalidOperationException("No machine controller in the scene.");
     }
