@@ -38,7 +38,7 @@ public class ContentsBuilderTests
     }
 
     [Fact]
-    public void Drops_land_inside_the_glass_and_never_over_the_chute_at_the_design_heights()
+    public void Drops_land_inside_the_glass_and_never_over_the_chute_at_their_drop_heights()
     {
         using var f = new PileFixture();
         MachineParts parts = Parts(f.Scene, 1);
