@@ -9,6 +9,9 @@ internal static class Benchmarks
         {
             case "engine":
                 return EngineBenchmark.Run();
+            case "contents":
+                ClawMachine.Game.ContentsBenchmark.Run(Console.Out);
+                return 0;
             case "physics":
                 Console.WriteLine(ClawMachine.Engine.PhysicsBenchmark.Run());
                 return 0;

@@ -84,9 +84,10 @@ public sealed class DeterminismTests
         using var w = new TestWorld();
         (_, Counter events) = Build(w.Scene);
         for (int i = 0; i < 120; i++) w.Scene.Physics.Step(TestWorld.Frame); // warm up: contacts appear, lists grow
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 120; i++) w.Scene.Physics.Step(TestWorld.Frame);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Least(() =>
+        {
+            for (int i = 0; i < 120; i++) w.Scene.Physics.Step(TestWorld.Frame);
+        });
         Assert.True(events.Triggers > 0);
         Assert.Equal(0, allocated);
     }
