@@ -16,6 +16,7 @@ internal sealed class AppOptions
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
     public bool FullScreen { get; private set; }
+    public bool FixedFrame { get; private set; }
     public string? Bench { get; private set; }
     public string? SceneName { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -37,6 +38,7 @@ internal sealed class AppOptions
           --log FILE           also write the diagnostic log to FILE
           --window WxH         window size in pixels (default 540x960)
           --fullscreen         open full screen
+          --fixed-frame        windowed runs also step a fixed 1/60 s per frame (repeatable replays)
           --scene NAME         start on another scene instead of the start-up scene (showcase)
           --claw N             developer option: use claw N (0-6) on the machine being played
           --bench NAME         run a benchmark and print its figures (engine, physics, render, grab)
@@ -81,6 +83,7 @@ internal sealed class AppOptions
                     o.WindowWidth = ww; o.WindowHeight = wh;
                     break;
                 case "--fullscreen": o.FullScreen = true; break;
+                case "--fixed-frame": o.FixedFrame = true; break;
                 case "--scene": o.SceneName = Value(); break;
                 case "--claw":
                     int c = ParseInt(a, Value(), 0);

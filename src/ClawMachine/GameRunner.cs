@@ -44,7 +44,7 @@ internal sealed class GameRunner : IScriptHost
         long frames = 0;
         while (!_quit && !_services.Application.QuitRequested && !(_frontEnd?.ShouldClose ?? false))
         {
-            float dt = _frontEnd == null ? HeadlessFrame : Math.Clamp(_frontEnd.LastFrameSeconds, 0f, 0.25f);
+            float dt = _frontEnd == null || _options.FixedFrame ? HeadlessFrame : Math.Clamp(_frontEnd.LastFrameSeconds, 0f, 0.25f);
             _frontEnd?.PollInput(_services);
             _script?.BeforeFrame(_services.Time.Time + dt, _services.Input, _services.Screen, this);
             _scenes.Step(dt);
