@@ -21,6 +21,8 @@ internal sealed class AppOptions
     public string? SceneName { get; private set; }
     public bool ShowHelp { get; private set; }
     public int? DevClaw { get; private set; }
+    public int? ViewToy { get; private set; }
+    public bool OpenInPlay { get; private set; }
 
     public const string HelpText = """
         ClawMachine - a 3D claw-machine game.
@@ -40,7 +42,9 @@ internal sealed class AppOptions
           --fullscreen         open full screen
           --fixed-frame        windowed runs also step a fixed 1/60 s per frame (repeatable replays)
           --scene NAME         start on another scene instead of the start-up scene (showcase)
-          --claw N             developer option: use claw N (0-6) on the machine being played
+          --claw N             developer option: open straight in play with claw N (0-6)
+          --play               developer option: open straight in play, without the lobby
+          --view-toy N         developer option: open my toys with toy N (0-71) in the viewer
           --bench NAME         run a benchmark and print its figures (engine, physics, render, grab)
           --help               show this text
         """;
@@ -89,6 +93,12 @@ internal sealed class AppOptions
                     int c = ParseInt(a, Value(), 0);
                     if (c > 6) throw new OptionsException($"--claw needs a claw number 0 to 6, not {c}");
                     o.DevClaw = c;
+                    break;
+                case "--play": o.OpenInPlay = true; break;
+                case "--view-toy":
+                    int t = ParseInt(a, Value(), 0);
+                    if (t > 71) throw new OptionsException($"--view-toy needs a toy number 0 to 71, not {t}");
+                    o.ViewToy = t;
                     break;
                 case "--bench": o.Bench = Value(); break;
                 default: throw new OptionsException($"unknown option '{a}' (see --help)");

@@ -26,7 +26,7 @@ internal sealed class GameRunner : IScriptHost
         _frontEnd = frontEnd;
         _script = script == null ? null : new ScriptPlayer(script);
         _scenes = new SceneManager(services);
-        GameScenes.Register(_scenes, new GameOptions { DevClaw = options.DevClaw });
+        GameScenes.Register(_scenes, new GameOptions { DevClaw = options.DevClaw, OpenInPlay = options.OpenInPlay, ViewToy = options.ViewToy });
         ShowcaseScene.Register(_scenes);
         ToyGalleryScene.Register(_scenes);
     }

@@ -39,6 +39,8 @@ public sealed class CameraRotation : Component
     public JoystickControl jcon = null!;
     /// <summary>Turn limit either way, degrees: 30 on machine 0, 100 on machine 1 (set by machine choice).</summary>
     public float maxrotation = 30f;
+    /// <summary>The drag surface, when set: the finger holding it is the pointer (another finger may be on the joystick).</summary>
+    public UiDragArea? area;
 
     protected override void Update()
     {
@@ -55,12 +57,12 @@ public sealed class CameraRotation : Component
     }
 
     /// <summary>Begin of a drag on the drag surface: remember where the pointer is.</summary>
-    public void onbegindrag() => previousposition = Scene.Input.PointerPosition;
+    public void onbegindrag() => previousposition = Pointer;
 
     /// <summary>A drag step: turn and tilt by the pointer's movement, ending any glide.</summary>
     public void ondrag()
     {
-        Vector2 pointer = Scene.Input.PointerPosition;
+        Vector2 pointer = Pointer;
         deltaposition = pointer - previousposition;
         previousposition = pointer;
         Screen screen = Scene.Screen;
@@ -85,6 +87,8 @@ public sealed class CameraRotation : Component
     /// <summary>A glide step kept below half a turn either way.</summary>
     public static float GlideStep(float degrees) =>
         degrees >= 180f ? MaxGlideStep : degrees <= -180f ? -MaxGlideStep : degrees;
+
+    private Vector2 Pointer => area != null ? area.Position : Scene.Input.PointerPosition;
 
     private void HoldTurn(float yaw)
     {

@@ -33,6 +33,9 @@ public sealed class RotButton : Component
         audiorot.Stop();
     }
 
+    /// <summary>Hidden while held (leaving play), the button never hears the finger lift: stop here.</summary>
+    protected override void OnDisable() => pressed = false;
+
     protected override void Update()
     {
         if (!pressed) return;

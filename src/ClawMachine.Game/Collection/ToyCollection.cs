@@ -7,4 +7,7 @@ public sealed class ToyCollection : Component
 {
     /// <summary>The toy number N this slot shows.</summary>
     public int toynumber;
+
+    /// <summary>Reads the toy's count and shows the slot locked or unlocked (the looks come with the collection shelf).</summary>
+    public void checklock() { }
 }

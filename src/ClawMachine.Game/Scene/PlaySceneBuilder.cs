@@ -18,7 +18,9 @@ public static class PlaySceneBuilder
     /// <summary>The machine that holds a claw index: 1 for claws 3, 4, 5, else 0.</summary>
     public static int MachineOf(int claw) => Array.IndexOf(ClawDesign.Machine1Claws, claw) >= 0 ? 1 : 0;
 
-    public static Result Build(Scene scene, GameOptions options, bool fillMachines = true)
+    /// <param name="inPlay">True: the rig stands at the play pose with the other machine hidden and play on;
+    /// false: the rig stands at the lobby pose with both machines shown (the screens then take over).</param>
+    public static Result Build(Scene scene, GameOptions options, bool fillMachines = true, bool inPlay = true)
     {
         int claw = options.DevClaw ?? 0;
         ArgumentOutOfRangeException.ThrowIfNegative(claw);
@@ -40,10 +42,11 @@ public static class PlaySceneBuilder
                 r.ToySpawn, r.CoinSpawn, wallet, contents);
         SceneLights.Build(scene);
         ArcadeRoom.Build(scene);
-        CameraRigBuilder.Result cam = CameraRigBuilder.Build(scene, machine, inPlay: true);
+        CameraRigBuilder.Result cam = CameraRigBuilder.Build(scene, machine, inPlay);
         PlayUi ui = PlayUiBuilder.Build(scene);
         JoystickControl jc = Wire(cam, rigs, ui, machine, claw);
         ui.DropButton.OnClick.AddListener(jc.buttonclick);
+        if (!inPlay) return new Result(jc, rigs, cam.Camera);
 
         // Play opens on one machine: the other and its rope are hidden.
         rigs[1 - machine].Root.SetActive(false);

@@ -4,14 +4,16 @@ namespace ClawMachine.Game.Shell;
 
 /// <summary>
 /// Builds the main scene "ClawMachine": the two machines side by side, the camera rig with the
-/// machine controller, lights and the play controls. Until the lobby exists the scene opens in
-/// play on the machine of the claw in use (machine 0 unless a developer claw of machine 1 is picked).
+/// machine controller, lights, the play controls and the screens around play. The game opens on
+/// the lobby; the developer options can open it straight in play instead.
 /// </summary>
 public static class MainSceneBuilder
 {
     public static void Build(Scene scene, GameOptions options)
     {
-        PlaySceneBuilder.Build(scene, options);
+        bool inPlay = options.OpenInPlay || options.DevClaw is not null;
+        PlaySceneBuilder.Result play = PlaySceneBuilder.Build(scene, options, fillMachines: inPlay, inPlay: inPlay);
+        if (!inPlay) ScreensBuilder.Build(scene, play, options);
         scene.Log.Write("main scene ClawMachine built");
     }
 }

@@ -16,7 +16,7 @@ public sealed class PlayWorld : IDisposable
         Folder = Directory.CreateTempSubdirectory("clawtest-");
         Services = new EngineServices(new DataFolder(Folder.FullName), seed);
         Manager = new SceneManager(Services);
-        GameScenes.Register(Manager, new GameOptions { DevClaw = claw });
+        GameScenes.Register(Manager, new GameOptions { DevClaw = claw, OpenInPlay = true });
         Scene = Manager.Load(GameScenes.MainScene);
         Controller = Scene.FindFirst<JoystickControl>() ?? throw new InvalidOperationException("No machine controller in the scene.");
         Step();

@@ -12,7 +12,10 @@ public class HeadlessRunTests
         {
             string data = Path.Combine(dir.FullName, "data");
             string firstLog = Path.Combine(dir.FullName, "first.txt"), secondLog = Path.Combine(dir.FullName, "second.txt");
-            Assert.Equal(0, Program.Run(new[] { "--headless", "--seconds", "8", "--seed", "4", "--data-dir", data, "--log", firstLog }));
+            // The game opens on the lobby: the first run plays machine 0, which fills it.
+            string play = Path.Combine(dir.FullName, "play.txt");
+            File.WriteAllText(play, "at 1 click PlayButton\n");
+            Assert.Equal(0, Program.Run(new[] { "--headless", "--seconds", "10", "--seed", "4", "--data-dir", data, "--log", firstLog, "--script", play }));
             string[] first = File.ReadAllLines(firstLog);
             Assert.Contains("firstSpawnToys", first);
             Assert.Contains("zapom spawned toys!", first);

@@ -78,7 +78,7 @@ public sealed class MainWorld : IDisposable
         Services = new EngineServices(new DataFolder(Folder.FullName), _seed);
         Services.Clock.UseSource(() => Now);
         Manager = new SceneManager(Services);
-        GameScenes.Register(Manager, new GameOptions { DevClaw = _claw });
+        GameScenes.Register(Manager, new GameOptions { DevClaw = _claw, OpenInPlay = true });
         Scene = Manager.Load(GameScenes.MainScene);
         Controller = Scene.FindFirst<JoystickControl>() ?? throw new InvalidOperationException("No machine controller in the scene.");
     }

@@ -1,0 +1,15 @@
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+/// <summary>The device's back key (escape) as the back button: it works only while this component's object is shown.</summary>
+public sealed class BackButton : Component
+{
+    /// <summary>The machine controller whose back action runs.</summary>
+    public JoystickControl joy = null!;
+
+    protected override void Update()
+    {
+        if (Scene.Input.GetKeyDown(Key.Escape) && SceneObject.ActiveSelf) joy.backclick();
+    }
+}

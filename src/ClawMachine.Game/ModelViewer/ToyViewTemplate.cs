@@ -1,0 +1,25 @@
+using System.Numerics;
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+/// <summary>
+/// A toy model for the viewer: the catalogue kind's merged model at the prizes' world scale, with
+/// no physics, its front toward −Z (toward a camera that looks along +Z) as the viewer shows it.
+/// </summary>
+public static class ToyViewTemplate
+{
+    private static readonly Material Plush = new("viewed plush", Color.White) { Shininess = 6f, Specular = 0.05f };
+
+    /// <summary>A template of toy <paramref name="toynumber"/> of the catalogue, named after it.</summary>
+    public static SceneObject Create(Scene scene, int toynumber)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        ToyKind kind = ToyCatalogue.Default.Get(toynumber);
+        SceneObject t = scene.CreateTemplate("view " + toynumber + " " + kind.Name);
+        t.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
+        t.Add(new Toy { toynumber = toynumber });
+        t.Add(new MeshRenderer { Mesh = ToyModelBuilder.BuildMesh(kind), Material = Plush });
+        return t;
+    }
+}

@@ -1,0 +1,108 @@
+using System.Globalization;
+using System.Numerics;
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+/// <summary>
+/// Builds the lobby's controls and the ones shared with play: exit top left, my toys top right
+/// (the wallet sits between them), the browse arrows beside the machine, the machine dots, the claws
+/// and play buttons at the bottom, the cover of locked machine 1 with its price, the two claw
+/// panels, the claw purchase window and the not-enough-coins notice. Nothing is wired here.
+/// </summary>
+public static class LobbyUiBuilder
+{
+    /// <summary>Draw order of the screens' UI: the lobby above play's drag surface, the purchase window above all.</summary>
+    public const int HudOrder = 10, LobbyOrder = 5, WindowOrder = 20;
+
+    public static LobbyUi Build(Scene scene, IReadOnlyList<ClawLook> claws, int machine1Price)
+    {
+        ArgumentNullException.ThrowIfNull(claws);
+        if (claws.Count != 7) throw new ArgumentException("Seven claw looks, by claw index, are needed.", nameof(claws));
+
+        SceneObject hud = UiParts.Canvas(scene, "HudCanvas", HudOrder);
+        UiButton mytoys = UiParts.Button(hud, "MyToysButton", GamePictures.Bear, null, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(150, 150), UiParts.Teal);
+        AudioSource checkout = hud.Add(new AudioSource { Clip = ScreenSounds.Checkout, Volume = 0.8f });
+
+        SceneObject lobby = UiParts.Canvas(scene, "LobbyCanvas", LobbyOrder);
+        UiButton exit = ExitButton(lobby);
+        SceneObject closerFrame = UiParts.Group(lobby, "CloserFrame", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
+        (SceneObject closer, UiText closerPrice) = Closer(closerFrame, machine1Price);
+        UiButton left = UiParts.Button(lobby, "LeftButton", Icons.ArrowLeft, null, new Vector2(0, 0.5f), new Vector2(24, 40), new Vector2(140, 190), UiParts.Teal);
+        UiButton right = UiParts.Button(lobby, "RightButton", Icons.ArrowRight, null, new Vector2(1, 0.5f), new Vector2(-24, 40), new Vector2(140, 190), UiParts.Teal);
+        SceneObject[] dots = MachineDots(lobby);
+        UiButton play = UiParts.Button(lobby, "PlayButton", Icons.Play, "Play", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(430, 180), UiParts.Orange, 60f);
+        UiButton clawsButton = UiParts.Button(lobby, "ClawsButton", Icons.Claw, null, new Vector2(0, 0), new Vector2(50, 85), new Vector2(170, 150), UiParts.Teal);
+
+        var panel = new ClawPanelBuilder(lobby, claws);
+        (SceneObject panel1, UiButton[] pos1, UiImage[] backs1, UiButton close1) = panel.Build("ClawPanel1", "Claw1Position", 0);
+        (SceneObject panel2, UiButton[] pos2, UiImage[] backs2, UiButton close2) = panel.Build("ClawPanel2", "Claw2Position", 1);
+        panel1.SetActive(false);
+        panel2.SetActive(false);
+
+        SceneObject windowCanvas = UiParts.Canvas(scene, "ClawWindowCanvas", WindowOrder);
+        ClawWindowParts window = ClawWindowBuilder.Build(windowCanvas, claws);
+
+        return new LobbyUi
+        {
+            LobbyGroup = lobby, PlayButton = play, LeftButton = left, RightButton = right, ClawsButton = clawsButton,
+            MachineDots = dots, Machine1Closer = closer, CloserPrice = closerPrice,
+            ExitButton = exit, MyToysButton = mytoys, Checkout = checkout,
+            ClawPanel1 = panel1, ClawPanel2 = panel2, Claw1Positions = pos1, Claw2Positions = pos2, Claw1Backs = backs1, Claw2Backs = backs2,
+            ClawLocks = panel.Locks, CloseClawPanelButtons = new[] { close1, close2 },
+            ClawWindow = window.Window, ClawPriceText = window.PriceText, ClawPreviews = window.Previews,
+            BuyClawButton = window.Buy, CloseClawWindowButton = window.Close,
+            NotEnoughCoins = NoticeTemplate(scene),
+        };
+    }
+
+    /// <summary>The exit button top left: the lobby's and play's are two objects of one look and one name.</summary>
+    public static UiButton ExitButton(SceneObject parent) =>
+        UiParts.Button(parent, "ExitButton", GamePictures.Exit, null, new Vector2(0, 1), new Vector2(30, -30), new Vector2(150, 150), UiParts.Rose);
+
+    private static (SceneObject Closer, UiText Price) Closer(SceneObject frame, int price)
+    {
+        UiImage cover = UiParts.Panel(frame, "Machine1Closer", new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(560, 520), Color.Rgb(40, 28, 60, 200), 60f);
+        cover.OutlineWidth = 8f;
+        cover.OutlineColor = UiParts.Gold.WithAlpha(0.8f);
+        cover.RaycastTargetOff();
+        SceneObject c = cover.SceneObject;
+        UiParts.Icon(c, "CloserPadlock", Icons.Padlock, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(220, 220));
+        UiParts.Text(c, "CloserText", "Locked", new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(480, 80), 64).Shadow = true;
+        SceneObject row = UiParts.Group(c, "CloserPriceRow", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(300, 110));
+        UiParts.Icon(row, "CloserCoin", Icons.Coin, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        UiText text = UiParts.Text(row, "CloserPrice", price.ToString(CultureInfo.InvariantCulture), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(190, 100), 76, TextAnchor.MiddleLeft);
+        text.Color = UiParts.Gold;
+        text.Shadow = true;
+        c.SetActive(false);
+        return (c, text);
+    }
+
+    private static SceneObject[] MachineDots(SceneObject lobby)
+    {
+        SceneObject row = UiParts.Group(lobby, "MachineDots", new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(180, 70));
+        var dots = new SceneObject[2];
+        for (int i = 0; i < 2; i++)
+        {
+            UiImage dot = UiParts.Panel(row, "MachineDot" + i, new Vector2(i, 0.5f), Vector2.Zero, new Vector2(64, 64), UiParts.Cream, UiImage.Round);
+            dot.OutlineWidth = 5f;
+            dots[i] = dot.SceneObject;
+        }
+        dots[1].Transform.LocalScale = new Vector3(0.65f, 0.65f, 1f);
+        return dots;
+    }
+
+    /// <summary>The not-enough-coins notice: a template that fades in, rises, fades out and removes itself.</summary>
+    private static SceneObject NoticeTemplate(Scene scene)
+    {
+        SceneObject t = scene.CreateTemplate("NotEnoughCoins");
+        t.Add(new UiRect { RaycastTarget = false }).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 130));
+        t.Add(new UiImage { Color = Color.Rgb(190, 40, 72, 235), CornerRadius = UiImage.Round, OutlineWidth = 6f, OutlineColor = Color.Rgb(255, 210, 220) });
+        UiParts.Icon(t, "NoticeCoin", Icons.Coin, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(90, 90));
+        UiParts.Text(t, "NoticeText", "Not enough coins!", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(540, 100), 58).Shadow = true;
+        t.Add(new Notice());
+        return t;
+    }
+
+    private static void RaycastTargetOff(this UiImage image) => image.SceneObject.GetComponent<UiRect>()!.RaycastTarget = false;
+}

@@ -1,0 +1,43 @@
+using System.Numerics;
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+/// <summary>The controls that play adds to the joystick and the drop button.</summary>
+public sealed record PlayControls(SceneObject LookArea, UiDragArea Drag, SceneObject ClawLabel, UiText ClawLabelText, UiButton ExitButton, UiButton RotButton, AudioSource TurnSound);
+
+/// <summary>
+/// Builds, hidden, the rest of the play screen: the look-around surface behind every control (a
+/// drag there turns the camera), a label naming the claw in use, play's exit button top left
+/// and the claw turn button <c>RotButton</c> above the drop button.
+/// </summary>
+public static class PlayControlsBuilder
+{
+    /// <summary>Draw order of the look-around surface: under every other control.</summary>
+    public const int LookOrder = -5, ControlsOrder = 10;
+
+    public static PlayControls Build(Scene scene)
+    {
+        SceneObject look = scene.CreateObject("LookArea");
+        UiRect lookRect = look.Add(new UiRect());
+        lookRect.Stretch();
+        lookRect.SortOrder = LookOrder;
+        UiDragArea drag = look.Add(new UiDragArea { PassPressToScene = true });
+        look.SetActive(false);
+
+        SceneObject canvas = UiParts.Canvas(scene, "PlayCanvas", ControlsOrder);
+        UiImage labelPanel = UiParts.Panel(canvas, "ClawLabel", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(520, 84), UiParts.Ink with { A = 0.6f }, UiImage.Round);
+        labelPanel.SceneObject.GetComponent<UiRect>()!.RaycastTarget = false;
+        UiText labelText = UiParts.Text(labelPanel.SceneObject, "ClawLabelText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 70), 44);
+        labelText.Color = UiParts.Cream;
+        labelPanel.SceneObject.SetActive(false);
+
+        UiButton exit = LobbyUiBuilder.ExitButton(canvas);
+        exit.SceneObject.SetActive(false);
+
+        UiButton rot = UiParts.Button(canvas, "RotButton", GamePictures.Rotate, null, new Vector2(1, 0), new Vector2(-100, 500), new Vector2(200, 200), UiParts.Teal, UiImage.Round);
+        AudioSource turn = rot.SceneObject.Add(new AudioSource { Clip = ScreenSounds.Turn, Loop = true, Volume = 0.5f });
+        rot.SceneObject.SetActive(false);
+        return new PlayControls(look, drag, labelPanel.SceneObject, labelText, exit, rot, turn);
+    }
+}
