@@ -1,0 +1,70 @@
+using ClawMachine.App;
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game.Tests;
+
+/// <summary>The game as a player's script drives it: headless runs of the app on one fresh data folder.</summary>
+public sealed class ScriptedRunTests
+{
+    [Fact]
+    public void Play_exit_and_buying_machine_1_by_script_then_a_restart_opens_on_machine_1()
+    {
+        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
+        try
+        {
+            string data = Path.Combine(dir.FullName, "data");
+            // The start-up loader hands over to the main scene after half a second. A click on a
+            // button that is not shown fails the run, so each click proves the screen it needs.
+            int first = Run(dir, data, """
+                at 1 click PlayButton
+                at 2.6 click RotButton
+                at 2.8 click ExitButton
+                at 4.4 click RightButton
+                at 5.2 click PlayButton
+                at 7.5 click LeftButton
+                at 8 quit
+                """);
+            Assert.Equal(0, first);
+            Assert.Equal(0, Store(data, s => s.GetInt("Coin", -1)));
+            Assert.Equal(0, Store(data, s => s.GetInt("machine1", -1)));
+            Assert.Equal(0, Store(data, s => s.GetInt("machine", -1)));
+
+            // Play too early, before the move has ended, fails: play is not reached at once.
+            Assert.Equal(3, Run(dir, data, "at 1 click PlayButton\nat 1.8 click DropButton\n"));
+
+            WriteCoins(data, 100);
+            Assert.Equal(0, Run(dir, data, """
+                at 1 click RightButton
+                at 1.6 click PlayButton
+                at 4 quit
+                """));
+            Assert.Equal(0, Store(data, s => s.GetInt("Coin", -1)));
+            Assert.Equal(1, Store(data, s => s.GetInt("machine1", -1)));
+            Assert.Equal(1, Store(data, s => s.GetInt("machine", -1)));
+
+            // The restart opens on machine 1 (only there is the left button live), bought: Play plays it.
+            Assert.Equal(0, Run(dir, data, "at 1 click LeftButton\nat 1.6 click RightButton\nat 2.2 click PlayButton\nat 3.8 click RotButton\nat 4 quit\n"));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
+
+    private static int Run(DirectoryInfo dir, string data, string script)
+    {
+        string path = Path.Combine(dir.FullName, "script.txt");
+        File.WriteAllText(path, script);
+        return Program.Run(new[] { "--headless", "--seconds", "12", "--seed", "2", "--data-dir", data, "--script", path });
+    }
+
+    private static T Store<T>(string data, Func<SettingsStore, T> read)
+    {
+        using var services = new EngineServices(new DataFolder(data), seed: 1);
+        return read(services.Store);
+    }
+
+    private static void WriteCoins(string data, int coins)
+    {
+        using var services = new EngineServices(new DataFolder(data), seed: 1);
+        services.Store.SetInt("Coin", coins);
+        services.Store.Save();
+    }
+}
