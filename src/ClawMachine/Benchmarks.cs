@@ -17,6 +17,8 @@ internal static class Benchmarks
                 return 0;
             case "render":
                 return RenderBenchmark.Run(options);
+            case "lobby":
+                return ScreensBenchmark.Run(options);
             case "grab":
                 return ClawMachine.Game.GrabBenchmark.Run(Console.Out);
             default:
