@@ -26,9 +26,10 @@ public static class PlayControlsBuilder
         look.SetActive(false);
 
         SceneObject canvas = UiParts.Canvas(scene, "PlayCanvas", ControlsOrder);
-        UiImage labelPanel = UiParts.Panel(canvas, "ClawLabel", new Vector2(0.5f, 1), new Vector2(0, -170), new Vector2(520, 84), UiParts.Ink with { A = 0.6f }, UiImage.Round);
+        // Bottom centre, between the stick and the drop button: the top belongs to the machine's sign.
+        UiImage labelPanel = UiParts.Panel(canvas, "ClawLabel", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(360, 70), UiParts.Ink with { A = 0.6f }, UiImage.Round);
         labelPanel.SceneObject.GetComponent<UiRect>()!.RaycastTarget = false;
-        UiText labelText = UiParts.Text(labelPanel.SceneObject, "ClawLabelText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(480, 70), 44);
+        UiText labelText = UiParts.Text(labelPanel.SceneObject, "ClawLabelText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 60), 40);
         labelText.Color = UiParts.Cream;
         labelPanel.SceneObject.SetActive(false);
 

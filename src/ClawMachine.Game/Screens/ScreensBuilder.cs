@@ -50,7 +50,7 @@ public static class ScreensBuilder
         RotButton rot = controls.RotButton.SceneObject.Add(new RotButton { claw = rigs[0].Claw, speed = TurnSpeed, audiorot = controls.TurnSound });
         controls.RotButton.OnPointerDown.AddListener(rot.pointerdown);
         controls.RotButton.OnPointerUp.AddListener(rot.pointerup);
-        controls.ClawLabel.Add(new ClawNameLabel { joy = jc, text = controls.ClawLabelText, names = Array.ConvertAll(ClawDesign.All, d => "Claw: " + d.Name) });
+        controls.ClawLabel.Add(new ClawNameLabel { joy = jc, text = controls.ClawLabelText, names = Array.ConvertAll(ClawDesign.All, d => d.Name) });
 
         WireController(jc, lobby, controls, toys, viewer, mytoys, room, orbitObject);
         (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, rigs, orbit, rot, wallet);
