@@ -59,7 +59,8 @@ public static class ScreensBuilder
         if (options.ViewToy is int toy)
         {
             ToyKind kind = ToyCatalogue.Default.Get(toy);
-            lobby.LobbyGroup.Add(new ViewToyOnStart { joy = jc, template = ToyViewTemplate.Create(scene, toy), label = toys.ToyNameText, toyname = kind.Name + " [x1]" });
+            // On the always-shown HUD: opening my toys hides the lobby, which would stop a routine there.
+            lobby.MyToysButton.SceneObject.Parent!.Add(new ViewToyOnStart { joy = jc, template = ToyViewTemplate.Create(scene, toy), label = toys.ToyNameText, toyname = kind.Name + " [x1]" });
         }
         return new Result(lobby, controls, toys, room, machines, claws, window, orbit, rot, viewer);
     }
