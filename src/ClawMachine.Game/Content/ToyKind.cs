@@ -36,8 +36,8 @@ public sealed class ToyKind
     public float Mass { get; }
 
     /// <summary>True for the toys that play in the viewer (cube, whack-a-mole, maze, piano, calculator).</summary>
-    public bool IsGadget => Number is SpecialToys.RubiksCube or SpecialToys.WhackAMole or SpecialToys.BallMaze
-        or SpecialToys.Piano or SpecialToys.Calculator;
+    public bool IsGadget => Number is GadgetToys.RubiksCube or GadgetToys.WhackAMole or GadgetToys.BallMaze
+        or GadgetToys.Piano or GadgetToys.Calculator;
 
     public override string ToString() => $"{Number} {Name}";
 }

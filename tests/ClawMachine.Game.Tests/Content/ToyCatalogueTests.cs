@@ -103,7 +103,7 @@ public class ToyCatalogueTests
     [Fact]
     public void Rubiks_cube_is_toy_71_with_nine_stickers_of_each_of_six_colours_one_colour_per_face()
     {
-        ToyKind cube = Catalogue.Get(SpecialToys.RubiksCube);
+        ToyKind cube = Catalogue.Get(GadgetToys.RubiksCube);
         Assert.Contains("Rubik", cube.Name);
         var stickers = cube.Parts.Where(p => p.Name.StartsWith("sticker:", StringComparison.Ordinal)).ToList();
         Assert.Equal(54, stickers.Count);
@@ -120,28 +120,28 @@ public class ToyCatalogueTests
     [Fact]
     public void Gadget_toys_carry_the_pieces_they_will_play_with()
     {
-        ToyKind whack = Catalogue.Get(SpecialToys.WhackAMole);
-        Assert.Equal(24, SpecialToys.WhackAMole);
+        ToyKind whack = Catalogue.Get(GadgetToys.WhackAMole);
+        Assert.Equal(24, GadgetToys.WhackAMole);
         Assert.Contains("Whack", whack.Name);
         int heads = whack.Parts.Where(p => p.Name.StartsWith("head", StringComparison.Ordinal)).Select(p => p.Name).Distinct().Count();
         int holes = whack.Parts.Count(p => p.Name.StartsWith("hole", StringComparison.Ordinal));
         Assert.True(heads >= 4 && heads == holes, $"{heads} heads, {holes} holes");
 
-        ToyKind maze = Catalogue.Get(SpecialToys.BallMaze);
+        ToyKind maze = Catalogue.Get(GadgetToys.BallMaze);
         Assert.Single(maze.Parts, p => p.Name == "ball" && p.Shape == ToyShape.Sphere);
         Assert.True(maze.Parts.Count(p => p.Name == "wall") >= 6);
 
-        ToyKind piano = Catalogue.Get(SpecialToys.Piano);
+        ToyKind piano = Catalogue.Get(GadgetToys.Piano);
         var keys = piano.Parts.Where(p => p.Name.StartsWith("key", StringComparison.Ordinal)).ToList();
         Assert.True(keys.Count >= 12, $"{keys.Count} keys");
         Assert.Equal(2, keys.Select(k => k.Color).Distinct().Count());
 
-        ToyKind calculator = Catalogue.Get(SpecialToys.Calculator);
+        ToyKind calculator = Catalogue.Get(GadgetToys.Calculator);
         Assert.Single(calculator.Parts, p => p.Name == "display");
         string[] keyStrings = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9", ".", "+", "-", "*", "/", "%", "?", "=", "c" };
         Assert.Equal(keyStrings.Order(), calculator.Parts.Where(p => p.Name.StartsWith("key:", StringComparison.Ordinal)).Select(p => p.Name[4..]).Order());
 
-        int[] gadgets = { SpecialToys.WhackAMole, SpecialToys.BallMaze, SpecialToys.Piano, SpecialToys.Calculator, SpecialToys.RubiksCube };
+        int[] gadgets = { GadgetToys.WhackAMole, GadgetToys.BallMaze, GadgetToys.Piano, GadgetToys.Calculator, GadgetToys.RubiksCube };
         Assert.Equal(5, gadgets.Distinct().Count());
         Assert.Equal(gadgets.Order(), Catalogue.All.Where(k => k.IsGadget).Select(k => k.Number).Order());
     }
@@ -149,7 +149,7 @@ public class ToyCatalogueTests
     [Fact]
     public void Parts_of_a_model_can_be_built_apart()
     {
-        ToyKind maze = Catalogue.Get(SpecialToys.BallMaze);
+        ToyKind maze = Catalogue.Get(GadgetToys.BallMaze);
         Mesh ball = ToyModelBuilder.BuildMesh(maze.Parts.Where(p => p.Name == "ball"), "ball");
         Mesh rest = ToyModelBuilder.BuildMesh(maze.Parts.Where(p => p.Name != "ball"), "frame");
         Assert.Equal(ToyModelBuilder.BuildMesh(maze).TriangleCount, ball.TriangleCount + rest.TriangleCount);

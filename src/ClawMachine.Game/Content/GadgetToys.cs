@@ -1,7 +1,7 @@
 namespace ClawMachine.Game;
 
 /// <summary>The toy numbers of the gadget toys, which play in the viewer beside being collected.</summary>
-public static class SpecialToys
+public static class GadgetToys
 {
     /// <summary>The whack-a-mole board: a board of holes with heads.</summary>
     public const int WhackAMole = 24;
