@@ -31,12 +31,13 @@ internal sealed class GameRunner : IScriptHost
         GameScenes.Register(_scenes, new GameOptions { DevClaw = options.DevClaw });
         ShowcaseScene.Register(_scenes);
         ToyGalleryScene.Register(_scenes);
+        TwoMachinesScene.Register(_scenes);
     }
 
     public SceneManager Scenes => _scenes;
 
     /// <summary>Scenes a run may start on (--scene).</summary>
-    public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene, ShowcaseScene.Name, ToyGalleryScene.Name };
+    public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene, ShowcaseScene.Name, ToyGalleryScene.Name, TwoMachinesScene.Name };
 
     /// <summary>Runs to the end; returns the process exit code.</summary>
     public int Run()
