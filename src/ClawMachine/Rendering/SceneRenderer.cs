@@ -150,13 +150,18 @@ internal sealed class SceneRenderer : IDisposable
             Vector3 s = Vector3.Abs(t.LossyScale);
             float radius = mesh.Bounds.Size.Length() * 0.5f * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
             if (!ViewMath.SphereInFrustum(_planes, center, radius)) { Stats.Culled++; continue; }
-            var item = new DrawItem
+            float distance = Vector3.Dot(center - eye, forward);
+            var item = new DrawItem { Kind = DrawKind.Mesh, World = world, Mesh = GpuMesh.Of(mesh), Material = material, Source = r };
+            if (material.IsTransparent)
             {
-                Kind = DrawKind.Mesh, World = world, Mesh = GpuMesh.Of(mesh), Material = material,
-                Distance = Vector3.Dot(center - eye, forward), Source = r,
-            };
-            if (material.IsTransparent) AddSeeThrough(item);
-            else Add(ref _opaque, ref _opaqueCount, item);
+                item.Distance = distance;
+                AddSeeThrough(item);
+                continue;
+            }
+            // Opaque meshes go by the far side of their bounds: a room round the camera has its centre
+            // near the eye but hides behind everything, so it must come last, not first.
+            item.Distance = distance + radius;
+            Add(ref _opaque, ref _opaqueCount, item);
         }
         IReadOnlyList<LineRenderer> lines = scene.Live<LineRenderer>();
         for (int i = 0; i < lines.Count; i++)
