@@ -12,7 +12,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     private readonly EngineServices _services;
     private readonly SceneRenderer _sceneRenderer;
     private readonly RaylibInput _input = new();
-    private readonly UiRenderer _ui = new();
+    private readonly UiRenderer _ui;
     private readonly RaylibAudio _audio;
     private readonly FramePacer _pacer = new();
     private readonly bool _skipDrawing;
@@ -36,6 +36,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         UpdateScreenSize();
         AppFonts.Load(services.Log.Write);
         _sceneRenderer = new SceneRenderer();
+        _ui = new UiRenderer();
         _audio = new RaylibAudio(services.Log);
     }
 
@@ -93,6 +94,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     {
         _audio.Dispose();
         if (!Raylib.IsWindowReady()) return;
+        _ui.Dispose();
         _sceneRenderer.Dispose();
         AppFonts.Unload();
         Raylib.CloseWindow();
