@@ -57,6 +57,8 @@ internal sealed class UiBatch : IDisposable
         void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
         """;
 
+    private readonly List<ColoredTriangle> _recut = new();
+    private readonly List<Vector2> _outline = new();
     private readonly Shader _shader;
     private readonly int _mvp;
     private Vertex[] _vertices = new Vertex[8192];
@@ -79,10 +81,16 @@ internal sealed class UiBatch : IDisposable
     /// <summary>Draws calls issued by the last <see cref="Flush"/>.</summary>
     public int LastDrawCalls { get; private set; }
 
-    /// <summary>Adds triangles in engine pixels (y up) with an opacity, greyed and faded when dimmed.</summary>
-    public void AddTriangles(List<ColoredTriangle> triangles, float screenHeight, float alpha, bool dimmed)
+    /// <summary>
+    /// Adds triangles in engine pixels (y up) with an opacity, greyed and faded when dimmed; their
+    /// fans are re-cut first (<see cref="ConvexFans"/>).
+    /// </summary>
+    public void AddTriangles(List<ColoredTriangle> shapes, float screenHeight, float alpha, bool dimmed)
     {
-        if (triangles.Count == 0) return;
+        if (shapes.Count == 0) return;
+        _recut.Clear();
+        ConvexFans.Recut(shapes, _recut, _outline);
+        List<ColoredTriangle> triangles = _recut;
         uint white = Rlgl.GetTextureIdDefault();
         Span<Vertex> v = Reserve(white, triangles.Count * 3);
         int k = 0;
