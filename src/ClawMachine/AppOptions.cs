@@ -16,6 +16,8 @@ internal sealed class AppOptions
     public int WindowWidth { get; private set; } = 540;
     public int WindowHeight { get; private set; } = 960;
     public bool FullScreen { get; private set; }
+    /// <summary>Windowed runs skip drawing the scene and UI (to compare frame times).</summary>
+    public bool NoDraw { get; private set; }
     public bool FixedFrame { get; private set; }
     public string? Bench { get; private set; }
     public string? SceneName { get; private set; }
@@ -40,6 +42,8 @@ internal sealed class AppOptions
           --log FILE           also write the diagnostic log to FILE
           --window WxH         window size in pixels (default 540x960)
           --fullscreen         open full screen
+          --no-draw            keep the window but skip drawing the scene and UI (the log's
+                               frame times then show what the rest of a frame costs)
           --fixed-frame        windowed runs also step a fixed 1/60 s per frame (repeatable replays)
           --scene NAME         start on another scene instead of the start-up scene (showcase)
           --claw N             developer option: open straight in play with claw N (0-6)
@@ -87,6 +91,7 @@ internal sealed class AppOptions
                     o.WindowWidth = ww; o.WindowHeight = wh;
                     break;
                 case "--fullscreen": o.FullScreen = true; break;
+                case "--no-draw": o.NoDraw = true; break;
                 case "--fixed-frame": o.FixedFrame = true; break;
                 case "--scene": o.SceneName = Value(); break;
                 case "--claw":
@@ -106,6 +111,8 @@ internal sealed class AppOptions
         }
         if (o.ScreenshotPath != null && o.Headless)
             throw new OptionsException("--screenshot needs a window; drop --headless (use xvfb-run without a display)");
+        if (o.NoDraw && o.Headless)
+            throw new OptionsException("--no-draw is for windowed runs; a headless run never draws");
         return o;
     }
 

@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using ClawMachine.Engine;
 using ClawMachine.Game;
 
@@ -6,7 +7,8 @@ namespace ClawMachine.App;
 /// <summary>
 /// Runs the game: builds the services and scenes, then steps frames until a limit, the script or
 /// the player ends the run. Headless runs step a fixed 1/60 s as fast as possible; windowed runs
-/// use the wall-clock frame time and draw through the front end.
+/// use the wall-clock frame time, draw through the front end and end with a log line of frame
+/// times (<see cref="FrameTimeLog"/>).
 /// </summary>
 internal sealed class GameRunner : IScriptHost
 {
@@ -29,12 +31,13 @@ internal sealed class GameRunner : IScriptHost
         GameScenes.Register(_scenes, new GameOptions { DevClaw = options.DevClaw, OpenInPlay = options.OpenInPlay, ViewToy = options.ViewToy });
         ShowcaseScene.Register(_scenes);
         ToyGalleryScene.Register(_scenes);
+        TwoMachinesScene.Register(_scenes);
     }
 
     public SceneManager Scenes => _scenes;
 
     /// <summary>Scenes a run may start on (--scene).</summary>
-    public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene, ShowcaseScene.Name, ToyGalleryScene.Name };
+    public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene, ShowcaseScene.Name, ToyGalleryScene.Name, TwoMachinesScene.Name };
 
     /// <summary>Runs to the end; returns the process exit code.</summary>
     public int Run()
@@ -42,19 +45,29 @@ internal sealed class GameRunner : IScriptHost
         string first = _options.SceneName ?? GameScenes.StartupScene;
         _scenes.Load(first);
         long frames = 0;
+        var frameTimes = new FrameTimeLog();
         while (!_quit && !_services.Application.QuitRequested && !(_frontEnd?.ShouldClose ?? false))
         {
             float dt = _frontEnd == null || _options.FixedFrame ? HeadlessFrame : Math.Clamp(_frontEnd.LastFrameSeconds, 0f, 0.25f);
             _frontEnd?.PollInput(_services);
+            long start = Stopwatch.GetTimestamp();
             _script?.BeforeFrame(_services.Time.Time + dt, _services.Input, _services.Screen, this);
             _scenes.Step(dt);
+            long stepped = Stopwatch.GetTimestamp();
             frames++;
             bool timeUp = _options.Seconds.HasValue && _services.Time.Time >= _options.Seconds.Value - 1e-6;
             bool last = _quit || timeUp || (_options.Frames.HasValue && frames >= _options.Frames.Value);
             string? shot = _pendingShot ?? (last ? _options.ScreenshotPath : null);
             _pendingShot = null;
             if (_frontEnd != null && _scenes.Current != null) _frontEnd.Present(_scenes.Current, shot);
+            if (_frontEnd != null)
+                frameTimes.Add(_services.Time.Time, Stopwatch.GetElapsedTime(start, stepped).TotalMilliseconds, Stopwatch.GetElapsedTime(stepped).TotalMilliseconds);
             if (last) break;
+        }
+        if (_frontEnd != null)
+        {
+            (int w, int h) = _frontEnd.WindowSize;
+            _services.Log.Write(frameTimes.Summary(w, h, _frontEnd.SkipsDrawing));
         }
         if (_frontEnd != null && _options.ScreenshotPath != null && !File.Exists(_options.ScreenshotPath) && _scenes.Current != null)
             _frontEnd.Present(_scenes.Current, _options.ScreenshotPath);

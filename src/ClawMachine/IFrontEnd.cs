@@ -11,9 +11,18 @@ internal interface IFrontEnd : IDisposable
     /// <summary>Seconds the last frame took on the wall clock (the frame time of windowed runs).</summary>
     float LastFrameSeconds { get; }
 
-    /// <summary>Reads mouse, touch and keys into the engine's raw input and keeps the screen size current.</summary>
+    /// <summary>
+    /// Waits out the rest of the frame period the application asks for (its target frame rate),
+    /// then reads mouse, touch and keys into the engine's raw input and keeps the screen size current.
+    /// </summary>
     void PollInput(EngineServices services);
 
-    /// <summary>Draws the scene and its UI, plays its sounds, and shows the frame; writes a screenshot first when asked.</summary>
+    /// <summary>Draws the scene and its UI (unless drawing is skipped), plays its sounds, and shows the frame; writes a screenshot first when asked.</summary>
     void Present(Scene scene, string? screenshotPath);
+
+    /// <summary>The window's size in pixels.</summary>
+    (int Width, int Height) WindowSize { get; }
+
+    /// <summary>True when the run skips drawing the scene and UI (timing comparisons).</summary>
+    bool SkipsDrawing { get; }
 }

@@ -12,18 +12,23 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     private readonly EngineServices _services;
     private readonly SceneRenderer _sceneRenderer;
     private readonly RaylibInput _input = new();
-    private readonly UiRenderer _ui = new();
+    private readonly UiRenderer _ui;
     private readonly RaylibAudio _audio;
+    private readonly FramePacer _pacer = new();
+    private readonly bool _skipDrawing;
 
     public RaylibFrontEnd(AppOptions options, EngineServices services)
     {
         _services = services;
+        _skipDrawing = options.NoDraw;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
         Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ClawMachine");
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run).");
         if (options.FullScreen) Raylib.ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
+        // The frame-rate cap is ours (see PollInput), so a frame's busy time can be told from its wait.
+        Raylib.SetTargetFPS(0);
         services.Log.Write($"window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         int monitor = Raylib.GetCurrentMonitor();
         services.Screen.NativeWidth = Math.Max(1, Raylib.GetMonitorWidth(monitor));
@@ -31,6 +36,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         UpdateScreenSize();
         AppFonts.Load(services.Log.Write);
         _sceneRenderer = new SceneRenderer();
+        _ui = new UiRenderer();
         _audio = new RaylibAudio(services.Log);
     }
 
@@ -41,19 +47,26 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
     public float LastFrameSeconds => Raylib.GetFrameTime();
 
+    public (int Width, int Height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+
+    public bool SkipsDrawing => _skipDrawing;
+
     public void PollInput(EngineServices services)
     {
+        _pacer.WaitForNextFrame(services.Application.TargetFrameRate);
         UpdateScreenSize();
         _input.Poll(services.Input, services.Screen);
-        int fps = services.Application.TargetFrameRate;
-        Raylib.SetTargetFPS(fps > 0 ? fps : 0);
     }
 
     public void Present(Scene scene, string? screenshotPath)
     {
         Raylib.BeginDrawing();
-        _sceneRenderer.Render(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-        _ui.Draw(scene);
+        if (_skipDrawing) Raylib.ClearBackground(Raylib_cs.Color.Black);
+        else
+        {
+            _sceneRenderer.Render(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _ui.Draw(scene);
+        }
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         Raylib.EndDrawing();
         _audio.Update(scene);
@@ -81,6 +94,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     {
         _audio.Dispose();
         if (!Raylib.IsWindowReady()) return;
+        _ui.Dispose();
         _sceneRenderer.Dispose();
         AppFonts.Unload();
         Raylib.CloseWindow();

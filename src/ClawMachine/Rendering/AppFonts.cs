@@ -18,6 +18,7 @@ internal static class AppFonts
     private static readonly int[] CodepointList = BuildCodepoints();
     private static readonly int[] GlyphOf = BuildGlyphTable();
     private static Font[] _fonts = Array.Empty<Font>();
+    private static bool _bundled;
 
     /// <summary>Where the font file is: next to the program, in Assets/Fonts.</summary>
     public static string DefaultPath => Path.Combine(AppContext.BaseDirectory, "Assets", "Fonts", FileName);
@@ -49,6 +50,7 @@ internal static class AppFonts
             _fonts[i] = f;
         }
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        _bundled = true;
     }
 
     /// <summary>The loaded font best suited to drawing text <paramref name="pixelSize"/> pixels high: the smallest size at least that big.</summary>
@@ -73,12 +75,31 @@ internal static class AppFonts
     public static int GlyphIndex(int codepoint) =>
         (uint)codepoint < (uint)GlyphOf.Length && GlyphOf[codepoint] >= 0 ? GlyphOf[codepoint] : GlyphOf['?'];
 
+    /// <summary>
+    /// The glyph index of a character in <paramref name="font"/>: the shared order for the bundled
+    /// sizes; for any other font (Raylib's own, when the file is missing) a search as Raylib does it,
+    /// falling back to '?'.
+    /// </summary>
+    public static unsafe int GlyphIndex(Font font, int codepoint)
+    {
+        if (_bundled) return GlyphIndex(codepoint);
+        int fallback = 0;
+        for (int i = 0; i < font.GlyphCount; i++)
+        {
+            int value = font.Glyphs[i].Value;
+            if (value == codepoint) return i;
+            if (value == '?') fallback = i;
+        }
+        return fallback;
+    }
+
     public static void Unload()
     {
         Font builtIn = Raylib.GetFontDefault();
         foreach (Font f in _fonts)
             if (f.Texture.Id != builtIn.Texture.Id) Raylib.UnloadFont(f);
         _fonts = Array.Empty<Font>();
+        _bundled = false;
     }
 
     private static void CheckLoaded()

@@ -7,7 +7,10 @@ namespace ClawMachine.App;
 internal struct DrawItem
 {
     public DrawKind Kind;
-    /// <summary>Distance from the camera along its view (sorting of see-through things, far first).</summary>
+    /// <summary>
+    /// Distance from the camera along its view, the sort key: of the centre for see-through things
+    /// (drawn far first), of the far side of the bounds for opaque meshes (drawn near first).
+    /// </summary>
     public float Distance;
     public Matrix4x4 World;
     public GpuMesh? Mesh;

@@ -99,16 +99,17 @@ internal sealed class SceneRenderer : IDisposable
         BeginWorld(view, projection);
         Collect(scene, eye, forward);
         Vector3 ambient = GatherLights(scene, out int lights);
+        _lit.BeginCamera(eye, ambient, _lightDirections.AsSpan(0, lights), _lightColors.AsSpan(0, lights));
         // Near first: software rasterisers skip shading hidden pixels.
         _opaque.AsSpan(0, _opaqueCount).Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        DrawMeshes(_opaque.AsSpan(0, _opaqueCount), viewProjection, eye, ambient, lights, transparent: false);
+        DrawMeshes(_opaque.AsSpan(0, _opaqueCount), viewProjection, transparent: false);
 
         IReadOnlyList<MeshRenderer> renderers = scene.Live<MeshRenderer>();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         _batch.DrawShadows(renderers);
         _batchPending = true;
-        DrawSeeThrough(viewProjection, eye, right, up, ambient, lights);
+        DrawSeeThrough(viewProjection, eye, right, up);
         FlushBatch();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
@@ -150,13 +151,18 @@ internal sealed class SceneRenderer : IDisposable
             Vector3 s = Vector3.Abs(t.LossyScale);
             float radius = mesh.Bounds.Size.Length() * 0.5f * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
             if (!ViewMath.SphereInFrustum(_planes, center, radius)) { Stats.Culled++; continue; }
-            var item = new DrawItem
+            float distance = Vector3.Dot(center - eye, forward);
+            var item = new DrawItem { Kind = DrawKind.Mesh, World = world, Mesh = GpuMesh.Of(mesh), Material = material, Source = r };
+            if (material.IsTransparent)
             {
-                Kind = DrawKind.Mesh, World = world, Mesh = GpuMesh.Of(mesh), Material = material,
-                Distance = Vector3.Dot(center - eye, forward), Source = r,
-            };
-            if (material.IsTransparent) AddSeeThrough(item);
-            else Add(ref _opaque, ref _opaqueCount, item);
+                item.Distance = distance;
+                AddSeeThrough(item);
+                continue;
+            }
+            // Opaque meshes go by the far side of their bounds: a room round the camera has its centre
+            // near the eye but hides behind everything, so it must come last, not first.
+            item.Distance = distance + radius;
+            Add(ref _opaque, ref _opaqueCount, item);
         }
         IReadOnlyList<LineRenderer> lines = scene.Live<LineRenderer>();
         for (int i = 0; i < lines.Count; i++)
@@ -231,14 +237,13 @@ internal sealed class SceneRenderer : IDisposable
         return ambient;
     }
 
-    private void DrawMeshes(ReadOnlySpan<DrawItem> items, in Matrix4x4 viewProjection, Vector3 eye, Vector3 ambient, int lights, bool transparent)
+    private void DrawMeshes(ReadOnlySpan<DrawItem> items, in Matrix4x4 viewProjection, bool transparent)
     {
         if (items.Length == 0) return;
         FlushBatch();
-        Rlgl.EnableShader(_lit.Shader.Id);
-        _lit.SetFrame(eye, ambient, _lightDirections.AsSpan(0, lights), _lightColors.AsSpan(0, lights));
         foreach (ref readonly DrawItem item in items)
         {
+            _lit.Use(LitShader.VariantOf(item.Material!));
             _lit.SetObject(item.World, viewProjection, item.Material!);
             if (transparent)
             {
@@ -251,7 +256,7 @@ internal sealed class SceneRenderer : IDisposable
             Stats.Renderers++;
         }
         Rlgl.DisableVertexArray();
-        Rlgl.DisableShader();
+        _lit.End();
     }
 
     private unsafe void DrawChunks(GpuMesh mesh)
@@ -267,7 +272,7 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Transparent meshes, lines, text and particles from far to near, each in its turn.</summary>
-    private void DrawSeeThrough(in Matrix4x4 viewProjection, Vector3 eye, Vector3 right, Vector3 up, Vector3 ambient, int lights)
+    private void DrawSeeThrough(in Matrix4x4 viewProjection, Vector3 eye, Vector3 right, Vector3 up)
     {
         Span<DrawItem> items = _seeThrough.AsSpan(0, _seeThroughCount);
         items.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -281,7 +286,7 @@ internal sealed class SceneRenderer : IDisposable
                 while (j < items.Length && items[j].Kind == DrawKind.Mesh) j++;
                 FlushBatch(); // the batch draws with the culling state of its flush: none
                 Rlgl.EnableBackfaceCulling();
-                DrawMeshes(items[i..j], viewProjection, eye, ambient, lights, transparent: true);
+                DrawMeshes(items[i..j], viewProjection, transparent: true);
                 Rlgl.DisableBackfaceCulling();
                 i = j;
                 continue;

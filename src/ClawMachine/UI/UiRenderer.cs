@@ -10,12 +10,20 @@ namespace ClawMachine.App;
 /// faces, sliders, joysticks, text), then the immediate-mode labels. Shapes are chunky and round:
 /// button faces sit on a darker lip that shrinks when pressed, and controls that are not
 /// interactable are greyed. Works in the engine's screen pixels and flips to Raylib's y-down at the end.
+/// Everything goes through one <see cref="UiBatch"/>, drawn at the end of the pass. Create after
+/// the window opens; dispose before it closes.
 /// </summary>
-internal sealed class UiRenderer
+internal sealed class UiRenderer : IDisposable
 {
     private readonly List<ColoredTriangle> _shapes = new();
     private readonly List<ColoredTriangle> _clipped = new();
-    private readonly UiTextDrawer _text = new();
+    private readonly UiBatch _batch = new();
+    private readonly UiTextDrawer _text;
+
+    public UiRenderer() => _text = new UiTextDrawer(_batch);
+
+    /// <summary>Draw calls of the last <see cref="Draw"/>.</summary>
+    public int DrawCalls => _batch.LastDrawCalls;
 
     /// <summary>Draws the UI of <paramref name="scene"/>; call inside Raylib's drawing, after the 3D pass.</summary>
     public void Draw(Scene scene)
@@ -23,7 +31,6 @@ internal sealed class UiRenderer
         UiSystem ui = scene.Ui;
         ui.UpdateLayout();
         float k = ui.Scale, h = scene.Screen.Height;
-        Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
         IReadOnlyList<UiRect> list = ui.DrawList;
         for (int i = 0; i < list.Count; i++)
@@ -32,7 +39,7 @@ internal sealed class UiRenderer
             DrawElement(ui, list[i], k, h);
         }
         _text.DrawLabels(ui, h);
-        Rlgl.DrawRenderBatchActive();
+        _batch.Flush();
         Rlgl.EnableBackfaceCulling();
     }
 
@@ -77,9 +84,9 @@ internal sealed class UiRenderer
         {
             _clipped.Clear();
             RadialFill.Clip(_shapes, rect.Center, image.FillAmount, image.FillClockwise, _clipped);
-            TriangleBatch.Draw(_clipped, h, alpha, dim);
+            _batch.AddTriangles(_clipped, h, alpha, dim);
         }
-        else TriangleBatch.Draw(_shapes, h, alpha, dim);
+        else _batch.AddTriangles(_shapes, h, alpha, dim);
 
         if (image.Picture is { Texts.Count: > 0 } pic) _text.DrawPictureTexts(pic, PictureRect(image, rect), image.Color, h, alpha, dim);
     }
@@ -115,7 +122,7 @@ internal sealed class UiRenderer
         VectorShapes.Circle(_shapes, new Vector2(knobX, cy - radius * 0.12f), radius * 0.98f, new EColor(0, 0, 0, 0.25f), 40);
         VectorShapes.Circle(_shapes, new Vector2(knobX, cy), radius * 0.92f, slider.KnobColor, 40);
         VectorShapes.Ring(_shapes, new Vector2(knobX, cy), radius * 0.92f, radius * 0.14f, Darker(slider.FillColor, 0.85f), 40);
-        TriangleBatch.Draw(_shapes, h, alpha, dim);
+        _batch.AddTriangles(_shapes, h, alpha, dim);
     }
 
     private void DrawJoystick(UiJoystick stick, Rect rect, float k, float h, float alpha, bool dim)
@@ -131,7 +138,7 @@ internal sealed class UiRenderer
         VectorShapes.Circle(_shapes, knob - new Vector2(0, 8 * k), knobR, new EColor(0, 0, 0, 0.3f), 48);
         VectorShapes.Circle(_shapes, knob, knobR, stick.KnobColor, 48);
         VectorShapes.Arc(_shapes, knob, knobR * 0.78f, knobR * 0.16f, 100f, 170f, new EColor(1, 1, 1, 0.45f));
-        TriangleBatch.Draw(_shapes, h, alpha, dim);
+        _batch.AddTriangles(_shapes, h, alpha, dim);
     }
 
     private static int CornerSegments(float radiusPixels) => Math.Clamp((int)(radiusPixels / 3f), 3, 16);
@@ -139,4 +146,6 @@ internal sealed class UiRenderer
     private static EColor Darker(EColor c, float f) => new(c.R * f, c.G * f, c.B * f, c.A);
 
     private static EColor Multiply(EColor a, EColor b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
+    public void Dispose() => _batch.Dispose();
 }

@@ -8,9 +8,10 @@ namespace ClawMachine.App;
 
 /// <summary>
 /// Draws text for the UI: labels in their rectangles (alignment, line breaks, wrapping, shrinking
-/// to fit, a soft shadow), the text marks of pictures, and the immediate-mode labels.
+/// to fit, a soft shadow), the text marks of pictures, and the immediate-mode labels, into the
+/// UI's batch.
 /// </summary>
-internal sealed class UiTextDrawer
+internal sealed class UiTextDrawer(UiBatch batch)
 {
     private const float LineHeight = 1.18f;
     private readonly List<string> _lines = new();
@@ -127,16 +128,16 @@ internal sealed class UiTextDrawer
         return lines.ToArray();
     }
 
-    private static void Text(Font font, string text, Vector2 topLeft, float size, EColor color, bool shadow, float alpha, bool dim)
+    private void Text(Font font, string text, Vector2 topLeft, float size, EColor color, bool shadow, float alpha, bool dim)
     {
         var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
         float spacing = UiFont.Spacing(size);
         if (shadow)
         {
-            Raylib_cs.Color s = TriangleBatch.ToRaylib(new EColor(0.08f, 0.04f, 0.1f, 0.55f * color.A), alpha, dim);
-            Raylib.DrawTextEx(font, text, at + new Vector2(0, MathF.Max(1f, size * 0.07f)), size, spacing, s);
+            Raylib_cs.Color s = UiBatch.ToRaylib(new EColor(0.08f, 0.04f, 0.1f, 0.55f * color.A), alpha, dim);
+            batch.AddText(font, text, at + new Vector2(0, MathF.Max(1f, size * 0.07f)), size, spacing, s);
         }
-        Raylib.DrawTextEx(font, text, at, size, spacing, TriangleBatch.ToRaylib(color, alpha, dim));
+        batch.AddText(font, text, at, size, spacing, UiBatch.ToRaylib(color, alpha, dim));
     }
 
     private sealed record WrapCache(string Text, float Size, float Width, bool Wrapped, string[] Lines);

@@ -14,6 +14,7 @@ public class CommandLineTests
     [InlineData("--window 10x10", "540x960")]
     [InlineData("--claw 7", "0 to 6")]
     [InlineData("--headless --screenshot a.png", "needs a window")]
+    [InlineData("--headless --no-draw", "windowed runs")]
     public void A_bad_option_is_named(string args, string why)
     {
         var e = Assert.Throws<OptionsException>(() => AppOptions.Parse(args.Split(' ')));
@@ -24,6 +25,8 @@ public class CommandLineTests
     public void Good_options_are_read()
     {
         AppOptions o = AppOptions.Parse("--headless --seed 7 --seconds 2.5 --frames 10 --window 800x600 --data-dir /tmp/x --claw 6".Split(' '));
+        Assert.True(AppOptions.Parse(new[] { "--no-draw" }).NoDraw);
+        Assert.False(o.NoDraw);
         Assert.True(o.Headless);
         Assert.Equal(7, o.Seed);
         Assert.Equal(2.5, o.Seconds);

@@ -1,0 +1,78 @@
+using System.Numerics;
+using ClawMachine.Engine;
+using Raylib_cs;
+
+namespace ClawMachine.App;
+
+/// <summary>
+/// One compiled program of the lit shader with its uniform locations. Remembers what it was last
+/// given (the camera's lights, the material) so that draws in a row do not upload them again.
+/// </summary>
+internal sealed class LitProgram : IDisposable
+{
+    private readonly int _mvp, _model, _normal, _color, _emission, _surface, _viewPos, _ambient, _lightCount, _lightDir, _lightColor;
+    private int _frameStamp = -1;
+    private Engine.Material? _lastMaterial;
+
+    public LitProgram(string vertexSource, string fragmentSource)
+    {
+        Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
+        if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The lit shader did not compile (GLSL 330 is needed).");
+        _mvp = Raylib.GetShaderLocation(Shader, "mvp");
+        _model = Raylib.GetShaderLocation(Shader, "matModel");
+        _normal = Raylib.GetShaderLocation(Shader, "matNormal");
+        _color = Raylib.GetShaderLocation(Shader, "colDiffuse");
+        _emission = Raylib.GetShaderLocation(Shader, "emission");
+        _surface = Raylib.GetShaderLocation(Shader, "surface");
+        _viewPos = Raylib.GetShaderLocation(Shader, "viewPos");
+        _ambient = Raylib.GetShaderLocation(Shader, "ambient");
+        _lightCount = Raylib.GetShaderLocation(Shader, "lightCount");
+        _lightDir = Raylib.GetShaderLocation(Shader, "lightDir");
+        _lightColor = Raylib.GetShaderLocation(Shader, "lightColor");
+    }
+
+    public Shader Shader { get; }
+
+    /// <summary>
+    /// Uploads the camera's eye and lights unless this program already has those of
+    /// <paramref name="frameStamp"/> (a number that changes with every camera drawn).
+    /// </summary>
+    public unsafe void SetFrame(int frameStamp, Vector3 viewPosition, Vector3 ambient, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Vector3> colors)
+    {
+        if (frameStamp == _frameStamp) return;
+        _frameStamp = frameStamp;
+        // Material colours may have changed since the last camera.
+        _lastMaterial = null;
+        Rlgl.SetUniform(_viewPos, &viewPosition, (int)ShaderUniformDataType.Vec3, 1);
+        Rlgl.SetUniform(_ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
+        int count = Math.Min(directions.Length, Light.MaxDirectional);
+        Rlgl.SetUniform(_lightCount, &count, (int)ShaderUniformDataType.Int, 1);
+        if (count == 0) return;
+        fixed (Vector3* d = directions) Rlgl.SetUniform(_lightDir, d, (int)ShaderUniformDataType.Vec3, count);
+        fixed (Vector3* c = colors) Rlgl.SetUniform(_lightColor, c, (int)ShaderUniformDataType.Vec3, count);
+    }
+
+    /// <summary>Per draw: the world matrix (System.Numerics convention), the camera's view-projection and the material.</summary>
+    public unsafe void SetObject(in Matrix4x4 world, in Matrix4x4 viewProjection, Engine.Material material)
+    {
+        // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
+        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * viewProjection));
+        Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(world));
+        Matrix4x4.Invert(world, out Matrix4x4 inverse);
+        // The normal matrix is the inverse transpose; transposed once more for Raylib, that is the inverse.
+        Rlgl.SetUniformMatrix(_normal, inverse);
+        if (ReferenceEquals(material, _lastMaterial)) return;
+        _lastMaterial = material;
+        Vector4 color = material.Color.ToVector4();
+        Engine.Color e = material.Emission;
+        var emission = new Vector4(e.R, e.G, e.B, material.Unlit ? 1f : 0f);
+        bool lit = !material.Unlit;
+        var surface = new Vector4(MathF.Max(1f, material.Shininess), lit && material.Shininess > 0f ? material.Specular : 0f, lit && material.IsTransparent ? 0.5f : 0f, 0f);
+        Rlgl.SetUniform(_color, &color, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_emission, &emission, (int)ShaderUniformDataType.Vec4, 1);
+        Rlgl.SetUniform(_surface, &surface, (int)ShaderUniformDataType.Vec4, 1);
+    }
+
+    public void Dispose() => Raylib.UnloadShader(Shader);
+}

@@ -1,0 +1,16 @@
+namespace ClawMachine.App;
+
+/// <summary>
+/// The three programs of the lit shader, by what their pixels compute. Under software OpenGL a
+/// shader's branches are not skipped, so every per-pixel term a surface does not need is a program
+/// of its own rather than a branch.
+/// </summary>
+internal enum LitVariant : byte
+{
+    /// <summary>Everything per vertex, the pixel only copies the colour: unlit, matte and faintly shiny surfaces.</summary>
+    Flat,
+    /// <summary>Diffuse per vertex, the key light's highlight per pixel: opaque shiny surfaces.</summary>
+    Highlight,
+    /// <summary>Highlight and rim reflection per pixel, both sides of the surface: lit transparent surfaces.</summary>
+    Glass,
+}

@@ -1,0 +1,248 @@
+using System.Numerics;
+using System.Runtime.InteropServices;
+using ClawMachine.Engine;
+using Raylib_cs;
+using EColor = ClawMachine.Engine.Color;
+
+namespace ClawMachine.App;
+
+/// <summary>
+/// Collects the whole UI of a frame, flat-coloured triangles and text glyphs alike, in draw order
+/// into one vertex buffer, then uploads it once and draws it with one call per change of texture.
+/// Raylib's own batch would cost two native calls per vertex and one draw per switch between
+/// shapes and text; under software OpenGL that was most of what the UI cost. Shapes come in engine
+/// screen pixels (y up) and are flipped to the window's y-down; text is laid out exactly as
+/// Raylib's DrawTextEx lays it out. Create after the window opens; dispose before it closes.
+/// </summary>
+internal sealed class UiBatch : IDisposable
+{
+    private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
+    // Raylib's DrawTextEx adds this many pixels between lines on '\n'.
+    private const int TextLineSpacing = 2;
+
+    [StructLayout(LayoutKind.Sequential)]
+    private struct Vertex
+    {
+        public float X, Y, U, V;
+        public Raylib_cs.Color Color;
+    }
+
+    private readonly record struct Run(uint Texture, int First, int Count);
+
+    private const string VertexSource = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition.xy, 0.0, 1.0);
+            // Flat on the screen: mid-depth, so no projection's near or far plane can clip it.
+            gl_Position.z = 0.0;
+        }
+        """;
+
+    // As Raylib's default shader: texel × vertex colour (shapes sample its 1×1 white texture).
+    private const string FragmentSource = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D texture0;
+        out vec4 finalColor;
+        void main() { finalColor = texture(texture0, fragTexCoord) * fragColor; }
+        """;
+
+    private readonly List<ColoredTriangle> _recut = new();
+    private readonly List<Vector2> _outline = new();
+    private readonly Shader _shader;
+    private readonly int _mvp;
+    private Vertex[] _vertices = new Vertex[8192];
+    private Run[] _runs = new Run[64];
+    private int _vertexCount, _runCount;
+    private uint _vao, _vbo;
+    private int _gpuCapacity;
+
+    public UiBatch()
+    {
+        _shader = Raylib.LoadShaderFromMemory(VertexSource, FragmentSource);
+        if (_shader.Id == 0 || _shader.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The UI shader did not compile (GLSL 330 is needed).");
+        _mvp = Raylib.GetShaderLocation(_shader, "mvp");
+    }
+
+    /// <summary>Vertices collected since the last flush.</summary>
+    public int VertexCount => _vertexCount;
+
+    /// <summary>Draws calls issued by the last <see cref="Flush"/>.</summary>
+    public int LastDrawCalls { get; private set; }
+
+    /// <summary>
+    /// Adds triangles in engine pixels (y up) with an opacity, greyed and faded when dimmed; their
+    /// fans are re-cut first (<see cref="ConvexFans"/>).
+    /// </summary>
+    public void AddTriangles(List<ColoredTriangle> shapes, float screenHeight, float alpha, bool dimmed)
+    {
+        if (shapes.Count == 0) return;
+        _recut.Clear();
+        ConvexFans.Recut(shapes, _recut, _outline);
+        List<ColoredTriangle> triangles = _recut;
+        uint white = Rlgl.GetTextureIdDefault();
+        Span<Vertex> v = Reserve(white, triangles.Count * 3);
+        int k = 0;
+        foreach (ColoredTriangle t in triangles)
+        {
+            Raylib_cs.Color c = ToRaylib(t.Color, alpha, dimmed);
+            v[k++] = new Vertex { X = t.A.X, Y = screenHeight - t.A.Y, Color = c };
+            v[k++] = new Vertex { X = t.B.X, Y = screenHeight - t.B.Y, Color = c };
+            v[k++] = new Vertex { X = t.C.X, Y = screenHeight - t.C.Y, Color = c };
+        }
+    }
+
+    /// <summary>
+    /// Adds text with its top-left corner at <paramref name="position"/> (window pixels, y down),
+    /// <paramref name="fontSize"/> pixels high with <paramref name="spacing"/> pixels between letters:
+    /// the quads Raylib's DrawTextEx would draw.
+    /// </summary>
+    public void AddText(Font font, string text, Vector2 position, float fontSize, float spacing, Raylib_cs.Color tint)
+    {
+        if (text.Length == 0) return;
+        float scale = fontSize / font.BaseSize;
+        float pad = font.GlyphPadding;
+        float tw = font.Texture.Width, th = font.Texture.Height;
+        float x = 0f, y = 0f;
+        for (int i = 0; i < text.Length; i++)
+        {
+            char ch = text[i];
+            if (ch == '\n')
+            {
+                y += fontSize + TextLineSpacing;
+                x = 0f;
+                continue;
+            }
+            int gi = AppFonts.GlyphIndex(font, ch);
+            GlyphInfo g = GlyphAt(font, gi);
+            Rectangle rec = RecAt(font, gi);
+            if (ch != ' ' && ch != '\t')
+            {
+                float x0 = position.X + x + g.OffsetX * scale - pad * scale;
+                float y0 = position.Y + y + g.OffsetY * scale - pad * scale;
+                float x1 = x0 + (rec.Width + 2f * pad) * scale;
+                float y1 = y0 + (rec.Height + 2f * pad) * scale;
+                float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
+                float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
+                // Two triangles as Raylib splits its quads: top-left, bottom-left, bottom-right; top-left, bottom-right, top-right.
+                Span<Vertex> q = Reserve(font.Texture.Id, 6);
+                q[0] = new Vertex { X = x0, Y = y0, U = u0, V = v0, Color = tint };
+                q[1] = new Vertex { X = x0, Y = y1, U = u0, V = v1, Color = tint };
+                q[2] = new Vertex { X = x1, Y = y1, U = u1, V = v1, Color = tint };
+                q[3] = q[0];
+                q[4] = q[2];
+                q[5] = new Vertex { X = x1, Y = y0, U = u1, V = v0, Color = tint };
+            }
+            x += (g.AdvanceX == 0 ? rec.Width : g.AdvanceX) * scale + spacing;
+        }
+    }
+
+    /// <summary>Uploads and draws what was collected, in order, over the current target; then starts empty.</summary>
+    public unsafe void Flush()
+    {
+        LastDrawCalls = 0;
+        if (_vertexCount == 0) { _runCount = 0; return; }
+        Rlgl.DrawRenderBatchActive();
+        EnsureGpuBuffer(_vertexCount);
+        Rlgl.EnableShader(_shader.Id);
+        Rlgl.SetUniformMatrix(_mvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
+        Rlgl.EnableVertexArray(_vao);
+        fixed (Vertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vbo, p, _vertexCount * sizeof(Vertex), 0);
+        Rlgl.ActiveTextureSlot(0);
+        for (int i = 0; i < _runCount; i++)
+        {
+            Rlgl.EnableTexture(_runs[i].Texture);
+            Rlgl.DrawVertexArray(_runs[i].First, _runs[i].Count);
+        }
+        LastDrawCalls = _runCount;
+        Rlgl.DisableVertexArray();
+        Rlgl.DisableTexture();
+        Rlgl.DisableShader();
+        _vertexCount = 0;
+        _runCount = 0;
+    }
+
+    /// <summary>An engine colour with an opacity applied, greyed and faded when dimmed.</summary>
+    public static Raylib_cs.Color ToRaylib(EColor c, float alpha, bool dimmed)
+    {
+        float r = c.R, g = c.G, b = c.B, a = c.A * alpha;
+        if (dimmed)
+        {
+            float grey = r * 0.3f + g * 0.59f + b * 0.11f;
+            r = (r + (grey - r) * 0.7f) * 0.85f;
+            g = (g + (grey - g) * 0.7f) * 0.85f;
+            b = (b + (grey - b) * 0.7f) * 0.85f;
+            a *= 0.6f;
+        }
+        return new Raylib_cs.Color(Byte(r), Byte(g), Byte(b), Byte(a));
+    }
+
+    private static byte Byte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+
+    private static unsafe GlyphInfo GlyphAt(Font font, int index) => font.Glyphs[index];
+
+    private static unsafe Rectangle RecAt(Font font, int index) => font.Recs[index];
+
+    /// <summary>Room for <paramref name="count"/> more vertices drawn with <paramref name="texture"/>, joined to the last run when it has the same texture.</summary>
+    private Span<Vertex> Reserve(uint texture, int count)
+    {
+        if (_vertexCount + count > _vertices.Length)
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + count));
+        if (_runCount > 0 && _runs[_runCount - 1].Texture == texture)
+        {
+            Run last = _runs[_runCount - 1];
+            _runs[_runCount - 1] = last with { Count = last.Count + count };
+        }
+        else
+        {
+            if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
+            _runs[_runCount++] = new Run(texture, _vertexCount, count);
+        }
+        Span<Vertex> span = _vertices.AsSpan(_vertexCount, count);
+        _vertexCount += count;
+        return span;
+    }
+
+    private unsafe void EnsureGpuBuffer(int vertices)
+    {
+        if (_gpuCapacity >= vertices) return;
+        ReleaseGpuBuffer();
+        _gpuCapacity = Math.Max(vertices, _vertices.Length);
+        _vao = Rlgl.LoadVertexArray();
+        Rlgl.EnableVertexArray(_vao);
+        _vbo = Rlgl.LoadVertexBuffer(null, _gpuCapacity * sizeof(Vertex), true);
+        // Locations Raylib binds its attribute names to: position 0, texture coordinate 1, colour 3.
+        Rlgl.SetVertexAttribute(0, 2, GlFloat, false, sizeof(Vertex), 0);
+        Rlgl.EnableVertexAttribute(0);
+        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, sizeof(Vertex), 8);
+        Rlgl.EnableVertexAttribute(1);
+        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, sizeof(Vertex), 16);
+        Rlgl.EnableVertexAttribute(3);
+        Rlgl.DisableVertexArray();
+    }
+
+    private void ReleaseGpuBuffer()
+    {
+        if (_gpuCapacity == 0) return;
+        Rlgl.UnloadVertexBuffer(_vbo);
+        Rlgl.UnloadVertexArray(_vao);
+        _gpuCapacity = 0;
+    }
+
+    public void Dispose()
+    {
+        ReleaseGpuBuffer();
+        Raylib.UnloadShader(_shader);
+    }
+}
