@@ -19,6 +19,8 @@ internal static class Benchmarks
                 return RenderBenchmark.Run(options);
             case "lobby":
                 return ScreensBenchmark.Run(options);
+            case "floor":
+                return FloorBenchmark.Run(options);
             case "grab":
                 return ClawMachine.Game.GrabBenchmark.Run(Console.Out);
             default:

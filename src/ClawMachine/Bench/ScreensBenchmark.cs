@@ -51,7 +51,7 @@ internal static class ScreensBenchmark
     }
 
     /// <summary>Both machines get their first fill, and the piles settle (undrawn frames).</summary>
-    private static void FillBoth(SceneManager scenes, JoystickControl jc)
+    internal static void FillBoth(SceneManager scenes, JoystickControl jc)
     {
         for (int m = 0; m < 2; m++)
         {
@@ -79,7 +79,7 @@ internal static class ScreensBenchmark
     }
 
     /// <summary>One frame as a run steps it: input, the step, and (unless skipped) the drawing; wall time in ms.</summary>
-    private static double OneFrame(RaylibFrontEnd frontEnd, SceneManager scenes, Scene scene, InputState? steer, int frame, bool draw)
+    internal static double OneFrame(RaylibFrontEnd frontEnd, SceneManager scenes, Scene scene, InputState? steer, int frame, bool draw)
     {
         if (steer != null)
         {
