@@ -43,6 +43,13 @@ internal static class FloorBenchmark
             for (int i = 0; i < 120 && !jc.playing; i++) scenes.Step(Frame);
             if (!jc.playing) throw new InvalidOperationException("Play did not start.");
             rows.Add(Measure("play", frontEnd, scenes, scene, services.Input, floor));
+            if (frontEnd.HasEdgePass)
+            {
+                // The same play frames without the edge pass: what the pass costs, in this run.
+                frontEnd.EdgePassEnabled = false;
+                rows.Add(Measure("play_no_edge_pass", frontEnd, scenes, scene, services.Input, floor));
+                frontEnd.EdgePassEnabled = true;
+            }
             foreach (int toys in ToyCounts)
             {
                 SetToyCount(scenes, scene, jc.toyspawn[0], toys);
@@ -58,8 +65,13 @@ internal static class FloorBenchmark
         }
     }
 
-    /// <summary>A measured state: its whole frames, the same frames' step alone (input and scene, no drawing) and what its last frame drew.</summary>
-    private readonly record struct Row(string Name, BenchStats Frame, BenchStats Step, RenderStats Render);
+    /// <summary>
+    /// A measured state: its whole frames, the same frames' step alone (input and scene, no
+    /// drawing), the processor time of a whole frame summed over every thread of the process (the
+    /// rasteriser's threads too: the work, which a busy machine does not inflate as it does wall
+    /// time) and what its last frame drew.
+    /// </summary>
+    private readonly record struct Row(string Name, BenchStats Frame, BenchStats Step, double CpuMs, RenderStats Render);
 
     /// <summary>
     /// Game frames of the current state, in rounds after rounds of floor frames (those go to
@@ -69,18 +81,24 @@ internal static class FloorBenchmark
     {
         var game = new List<double>();
         var step = new List<double>();
+        TimeSpan cpu = TimeSpan.Zero;
+        using Process self = Process.GetCurrentProcess();
         int frame = 0;
         for (int i = 0; i < WarmUpFrames; i++) ScreensBenchmark.OneFrame(frontEnd, scenes, scene, steer, frame++, draw: true);
         for (int round = 0; round < Rounds; round++)
         {
             for (int i = 0; i < FramesPerRound; i++) floor.Add(FloorFrame(frontEnd, scene));
             for (int i = 0; i < FramesPerRound / 4; i++) step.Add(ScreensBenchmark.OneFrame(frontEnd, scenes, scene, steer, frame++, draw: false));
+            self.Refresh();
+            TimeSpan before = self.TotalProcessorTime;
             for (int i = 0; i < FramesPerRound; i++) game.Add(ScreensBenchmark.OneFrame(frontEnd, scenes, scene, steer, frame++, draw: true));
+            self.Refresh();
+            cpu += self.TotalProcessorTime - before;
         }
         RenderStats drawn = frontEnd.RenderStats;
         steer?.SetKey(Key.Left, false);
         steer?.SetKey(Key.Right, false);
-        return new Row(name, BenchStats.Of(game), BenchStats.Of(step), drawn);
+        return new Row(name, BenchStats.Of(game), BenchStats.Of(step), cpu.TotalMilliseconds / game.Count, drawn);
     }
 
     private static double FloorFrame(RaylibFrontEnd frontEnd, Scene scene)
@@ -120,10 +138,11 @@ internal static class FloorBenchmark
         Console.WriteLine(floor.Row("floor (clear and swap)"));
         var json = new BenchReport("floor").Add("width", w).Add("height", h).Add("anti_aliasing", antiAliasing)
             .Add("floor_ms", floor.Median).Add("floor_p90_ms", floor.P90);
-        foreach ((string name, BenchStats s, BenchStats step, RenderStats r) in rows)
+        foreach ((string name, BenchStats s, BenchStats step, double cpu, RenderStats r) in rows)
         {
-            Console.WriteLine(s.Row($"{name} ({r.Renderers} meshes, {r.DrawCalls} draws)") + string.Format(ic, "  {0:0.00}x floor, step alone {1:0.00} ms", s.Median / floor.Median, step.Median));
-            json.Add(name + "_ms", s.Median).Add(name + "_p90_ms", s.P90).Add(name + "_step_ms", step.Median).Add(name + "_draw_calls", r.DrawCalls);
+            Console.WriteLine(s.Row($"{name} ({r.Renderers} meshes, {r.DrawCalls} draws)") +
+                string.Format(ic, "  {0:0.00}x floor, step alone {1:0.00} ms, processor {2:0.0} ms", s.Median / floor.Median, step.Median, cpu));
+            json.Add(name + "_ms", s.Median).Add(name + "_p90_ms", s.P90).Add(name + "_step_ms", step.Median).Add(name + "_cpu_ms", cpu).Add(name + "_draw_calls", r.DrawCalls);
         }
         double Median(string name) => rows.Find(r => r.Name == name).Frame.Median;
         double play = Median("play") / floor.Median, lobby = Median("lobby") / floor.Median, growth = Median("play_160") / Median("play_15");
