@@ -16,9 +16,6 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     private readonly RaylibAudio _audio;
     private readonly FramePacer _pacer = new();
     private readonly bool _skipDrawing;
-    private readonly Action _drawUi;
-    private readonly EdgeSmoothing? _edgePass;
-    private Scene? _drawing;
 
     public RaylibFrontEnd(AppOptions options, EngineServices services)
     {
@@ -27,8 +24,8 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         AntiAliasingMode mode = AntiAliasing.Resolve(options.AntiAliasing, services.Store.GetString(AntiAliasing.SettingsKey, ""));
         (bool msaa, string? renderer) = OpenWindow(options, mode);
-        AntiAliasingChoice = msaa ? "msaa4x" : mode == AntiAliasingMode.Off ? "none" : "edge pass";
-        services.Log.Write($"anti-aliasing {AntiAliasing.Name(mode)} on renderer '{renderer ?? "unknown"}': {(msaa ? "4x MSAA" : AntiAliasingChoice)}");
+        AntiAliasingChoice = msaa ? "msaa4x" : "none";
+        services.Log.Write($"anti-aliasing {AntiAliasing.Name(mode)} on renderer '{renderer ?? "unknown"}': {(msaa ? "4x MSAA" : "none, UI shapes with smoothed rims")}");
         if (options.FullScreen) Raylib.ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
         // The frame-rate cap is ours (see PollInput), so a frame's busy time can be told from its wait.
@@ -39,10 +36,8 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         services.Screen.NativeHeight = Math.Max(1, Raylib.GetMonitorHeight(monitor));
         UpdateScreenSize();
         AppFonts.Load(services.Log.Write);
-        _edgePass = msaa || mode == AntiAliasingMode.Off ? null : new EdgeSmoothing();
-        _sceneRenderer = new SceneRenderer { EdgePass = _edgePass };
-        _ui = new UiRenderer();
-        _drawUi = () => _ui.Draw(_drawing!);
+        _sceneRenderer = new SceneRenderer();
+        _ui = new UiRenderer { SmoothRims = !msaa };
         _audio = new RaylibAudio(services.Log);
     }
 
@@ -73,16 +68,6 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         }
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         return (msaa, renderer);
-    }
-
-    /// <summary>Whether the window smooths edges with the edge pass (no multisampling, anti-aliasing not off).</summary>
-    public bool HasEdgePass => _edgePass != null;
-
-    /// <summary>Turns the edge pass off and on again (benchmarks compare the two in one window).</summary>
-    public bool EdgePassEnabled
-    {
-        get => _sceneRenderer.EdgePass != null;
-        set => _sceneRenderer.EdgePass = value ? _edgePass : null;
     }
 
     /// <summary>A frame of nothing: the window cleared and swapped (the floor under every drawn frame).</summary>
@@ -117,9 +102,8 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         if (_skipDrawing) Raylib.ClearBackground(Raylib_cs.Color.Black);
         else
         {
-            _drawing = scene;
-            _sceneRenderer.Render(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight(), _drawUi);
-            _drawing = null;
+            _sceneRenderer.Render(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+            _ui.Draw(scene);
         }
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         Raylib.EndDrawing();
@@ -150,7 +134,6 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         if (!Raylib.IsWindowReady()) return;
         _ui.Dispose();
         _sceneRenderer.Dispose();
-        _edgePass?.Dispose();
         AppFonts.Unload();
         Raylib.CloseWindow();
     }

@@ -43,13 +43,6 @@ internal static class FloorBenchmark
             for (int i = 0; i < 120 && !jc.playing; i++) scenes.Step(Frame);
             if (!jc.playing) throw new InvalidOperationException("Play did not start.");
             rows.Add(Measure("play", frontEnd, scenes, scene, services.Input, floor));
-            if (frontEnd.HasEdgePass)
-            {
-                // The same play frames without the edge pass: what the pass costs, in this run.
-                frontEnd.EdgePassEnabled = false;
-                rows.Add(Measure("play_no_edge_pass", frontEnd, scenes, scene, services.Input, floor));
-                frontEnd.EdgePassEnabled = true;
-            }
             foreach (int toys in ToyCounts)
             {
                 SetToyCount(scenes, scene, jc.toyspawn[0], toys);

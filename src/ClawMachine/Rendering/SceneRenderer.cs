@@ -31,59 +31,36 @@ internal sealed class SceneRenderer : IDisposable
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _seeThrough = new DrawItem[64];
     private int _opaqueCount, _seeThroughCount;
-    private RenderTexture2D _target, _frame;
-    private bool _hasTarget, _hasFrame;
+    private RenderTexture2D _target;
+    private bool _hasTarget;
     private bool _batchPending;
 
     /// <summary>The figures of the last <see cref="Render"/>.</summary>
     public RenderStats Stats;
 
-    /// <summary>
-    /// The edge pass for windows without multisampling, or null for none. Set by the window's
-    /// owner, who owns and disposes it.
-    /// </summary>
-    public EdgeSmoothing? EdgePass { get; set; }
-
-    /// <summary>
-    /// Draws the scene over the whole current target (the window, between BeginDrawing and EndDrawing),
-    /// then <paramref name="overlay"/> (the UI) at the window's full size. With an edge pass both go
-    /// into a texture first and reach the window through it.
-    /// </summary>
-    public void Render(Scene scene, int screenWidth, int screenHeight, Action? overlay = null)
+    /// <summary>Draws the scene over the whole current target (the window, between BeginDrawing and EndDrawing).</summary>
+    public void Render(Scene scene, int screenWidth, int screenHeight)
     {
         Stats = default;
         _instances.BeginFrame();
         float scale = Math.Clamp(scene.Application.RenderScale, 0.05f, 1f);
         int w = Math.Max(1, (int)MathF.Round(screenWidth * scale));
         int h = Math.Max(1, (int)MathF.Round(screenHeight * scale));
-        bool scaled = w < screenWidth || h < screenHeight;
-        if (scaled)
+        bool offscreen = w < screenWidth || h < screenHeight;
+        if (offscreen)
         {
-            EnsureTarget(ref _target, ref _hasTarget, w, h);
+            EnsureTarget(w, h);
             Raylib.BeginTextureMode(_target);
-            DrawCameras(scene, w, h);
-            Raylib.EndTextureMode();
         }
-        if (EdgePass != null)
+        DrawCameras(scene, w, h);
+        if (offscreen)
         {
-            EnsureTarget(ref _frame, ref _hasFrame, screenWidth, screenHeight);
-            Raylib.BeginTextureMode(_frame);
+            Raylib.EndTextureMode();
+            // Render textures are stored upside down: flip the source rectangle.
+            Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight),
+                Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Stats.BatchFlushes++;
         }
-        if (scaled) Blit(_target, screenWidth, screenHeight);
-        else DrawCameras(scene, w, h);
-        overlay?.Invoke();
-        if (EdgePass == null) return;
-        Raylib.EndTextureMode();
-        EdgePass.Draw(_frame.Texture, screenWidth, screenHeight);
-        Stats.BatchFlushes++;
-    }
-
-    private void Blit(RenderTexture2D from, int screenWidth, int screenHeight)
-    {
-        // Render textures are stored upside down: flip the source rectangle.
-        Raylib.DrawTexturePro(from.Texture, new Rectangle(0, 0, from.Texture.Width, -from.Texture.Height), new Rectangle(0, 0, screenWidth, screenHeight),
-            Vector2.Zero, 0f, Raylib_cs.Color.White);
-        Stats.BatchFlushes++;
     }
 
     private void DrawCameras(Scene scene, int width, int height)
@@ -398,13 +375,13 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DisableDepthTest();
     }
 
-    private static void EnsureTarget(ref RenderTexture2D target, ref bool has, int w, int h)
+    private void EnsureTarget(int w, int h)
     {
-        if (has && target.Texture.Width == w && target.Texture.Height == h) return;
-        if (has) Raylib.UnloadRenderTexture(target);
-        target = Raylib.LoadRenderTexture(w, h);
-        Raylib.SetTextureFilter(target.Texture, TextureFilter.Bilinear);
-        has = true;
+        if (_hasTarget && _target.Texture.Width == w && _target.Texture.Height == h) return;
+        if (_hasTarget) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        _hasTarget = true;
     }
 
     private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
@@ -416,8 +393,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Dispose()
     {
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
-        if (_hasFrame) Raylib.UnloadRenderTexture(_frame);
-        _hasTarget = _hasFrame = false;
+        _hasTarget = false;
         _batch.Dispose();
         _instances.Dispose();
         _lit.Dispose();

@@ -58,6 +58,8 @@ internal sealed class UiBatch : IDisposable
         """;
 
     private readonly List<ColoredTriangle> _recut = new();
+    private readonly Dictionary<(long, long), int> _edges = new();
+    private readonly List<Rim> _rims = new();
     private readonly List<Vector2> _outline = new();
     private readonly Shader _shader;
     private readonly int _mvp;
@@ -75,6 +77,9 @@ internal sealed class UiBatch : IDisposable
         _mvp = Raylib.GetShaderLocation(_shader, "mvp");
     }
 
+    /// <summary>Whether shapes get smooth rims (<see cref="UiRims"/>): for windows without multisampling.</summary>
+    public bool SmoothRims { get; set; }
+
     /// <summary>Vertices collected since the last flush.</summary>
     public int VertexCount => _vertexCount;
 
@@ -91,15 +96,50 @@ internal sealed class UiBatch : IDisposable
         _recut.Clear();
         ConvexFans.Recut(shapes, _recut, _outline);
         List<ColoredTriangle> triangles = _recut;
-        uint white = Rlgl.GetTextureIdDefault();
-        Span<Vertex> v = Reserve(white, triangles.Count * 3);
-        int k = 0;
-        foreach (ColoredTriangle t in triangles)
+        // Shape by shape (runs of one colour), each followed by its rims, so that a later shape covers an earlier one's.
+        int start = 0;
+        while (start < triangles.Count)
         {
-            Raylib_cs.Color c = ToRaylib(t.Color, alpha, dimmed);
+            int end = start + 1;
+            while (end < triangles.Count && triangles[end].Color == triangles[start].Color) end++;
+            AddShape(triangles, start, end, screenHeight, alpha, dimmed);
+            start = end;
+        }
+    }
+
+    private void AddShape(List<ColoredTriangle> triangles, int start, int end, float screenHeight, float alpha, bool dimmed)
+    {
+        Span<Vertex> v = Reserve(Rlgl.GetTextureIdDefault(), (end - start) * 3);
+        Raylib_cs.Color c = ToRaylib(triangles[start].Color, alpha, dimmed);
+        int k = 0;
+        for (int i = start; i < end; i++)
+        {
+            ColoredTriangle t = triangles[i];
             v[k++] = new Vertex { X = t.A.X, Y = screenHeight - t.A.Y, Color = c };
             v[k++] = new Vertex { X = t.B.X, Y = screenHeight - t.B.Y, Color = c };
             v[k++] = new Vertex { X = t.C.X, Y = screenHeight - t.C.Y, Color = c };
+        }
+        if (SmoothRims) AddRims(triangles, start, end, screenHeight, alpha, dimmed);
+    }
+
+    /// <summary>A band fading outwards along every outer edge of the shape just added.</summary>
+    private void AddRims(List<ColoredTriangle> triangles, int start, int end, float screenHeight, float alpha, bool dimmed)
+    {
+        _rims.Clear();
+        UiRims.Find(triangles, start, end, _edges, _rims);
+        if (_rims.Count == 0) return;
+        Span<Vertex> v = Reserve(Rlgl.GetTextureIdDefault(), _rims.Count * 6);
+        int k = 0;
+        foreach (Rim r in _rims)
+        {
+            Raylib_cs.Color inner = ToRaylib(r.Color, alpha * UiRims.EdgeOpacity, dimmed), outer = inner with { A = 0 };
+            Vector2 a2 = r.A + r.Normal * UiRims.Width, b2 = r.B + r.Normal * UiRims.Width;
+            var a = new Vertex { X = r.A.X, Y = screenHeight - r.A.Y, Color = inner };
+            var b = new Vertex { X = r.B.X, Y = screenHeight - r.B.Y, Color = inner };
+            var ao = new Vertex { X = a2.X, Y = screenHeight - a2.Y, Color = outer };
+            var bo = new Vertex { X = b2.X, Y = screenHeight - b2.Y, Color = outer };
+            v[k++] = a; v[k++] = b; v[k++] = bo;
+            v[k++] = a; v[k++] = bo; v[k++] = ao;
         }
     }
 

@@ -22,6 +22,13 @@ internal sealed class UiRenderer : IDisposable
 
     public UiRenderer() => _text = new UiTextDrawer(_batch);
 
+    /// <summary>Shapes get smooth rims (<see cref="UiRims"/>): set for windows without multisampling.</summary>
+    public bool SmoothRims
+    {
+        get => _batch.SmoothRims;
+        set => _batch.SmoothRims = value;
+    }
+
     /// <summary>Draw calls of the last <see cref="Draw"/>.</summary>
     public int DrawCalls => _batch.LastDrawCalls;
 
