@@ -16,8 +16,8 @@ public static class PlaySceneBuilder
 
     public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera);
 
-    /// <summary>The machine that holds a claw index: 1 for claws 3, 4, 5, else 0.</summary>
-    public static int MachineOf(int claw) => Array.IndexOf(ClawDesign.Machine1Claws, claw) >= 0 ? 1 : 0;
+    /// <summary>The machine that holds a claw index.</summary>
+    public static int MachineOf(int claw) => MachineDesign.MachineOf(claw);
 
     /// <param name="inPlay">True: the rig stands at the play pose with the other machine hidden and play on;
     /// false: the rig stands at the lobby pose with both machines shown (the screens then take over).</param>
@@ -32,11 +32,9 @@ public static class PlaySceneBuilder
         scene.Physics.Gravity = new Vector3(0, -CabinetStyle.Gravity, 0);
 
         ContentsSounds contents = ContentsSounds.Create();
-        var rigs = new[]
-        {
-            CabinetBuilder.Build(scene, 0, CabinetStyle.Machine0, ClawSounds.Create(1f), contents, machine == 0 ? claw : 0),
-            CabinetBuilder.Build(scene, 1, CabinetStyle.Machine1, ClawSounds.Create(0.84f), contents, machine == 1 ? claw : 3),
-        };
+        // Each machine hangs the claw asked for if it holds it, else its free claw.
+        MachineRig[] rigs = Array.ConvertAll(MachineDesign.All, d =>
+            CabinetBuilder.Build(scene, d, ClawSounds.Create(d.SoundPitch), contents, machine == d.Index ? claw : d.Claws[0].Claw));
         Coins wallet = WalletBuilder.Build(scene);
         foreach (MachineRig r in rigs)
             ContentsBuilder.AddChuteAndCleanUp(ContentsBuilder.PartsOf(r.Index, r.Root, r.Style, r.ChuteTrigger.SceneObject, r.ToySpawn.toys, r.CoinSpawn.coins),
