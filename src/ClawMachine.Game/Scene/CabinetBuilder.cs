@@ -56,7 +56,7 @@ internal static class CabinetBuilder
             StopSound = Audio(root, "stopclawsound", sounds.Arrive, false, 0.8f),
             StartEnd = Audio(root, "clawstartend", sounds.StartMove, false, 0.7f),
             StartMove = sounds.StartMove, EndMove = sounds.EndMove,
-            ChuteTrigger = trigger, ToysLocation = toys, CoinsLocation = coins, ToySpawn = toySpawn, CoinSpawn = coinSpawn,
+            ChuteTrigger = trigger, Parts = parts, ToysLocation = toys, CoinsLocation = coins, ToySpawn = toySpawn, CoinSpawn = coinSpawn,
             Claw = head, Claws = variants,
         };
     }

@@ -14,7 +14,7 @@ public static class PlaySceneBuilder
     /// <summary>Toys and coins a machine starts with.</summary>
     public const int FirstToys = 15, FirstCoins = 8;
 
-    public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera);
+    public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera, Coins Wallet);
 
     /// <summary>The machine that holds a claw index.</summary>
     public static int MachineOf(int claw) => MachineDesign.MachineOf(claw);
@@ -37,8 +37,7 @@ public static class PlaySceneBuilder
             CabinetBuilder.Build(scene, d, ClawSounds.Create(d.SoundPitch), contents, machine == d.Index ? claw : d.Claws[0].Claw));
         Coins wallet = WalletBuilder.Build(scene);
         foreach (MachineRig r in rigs)
-            ContentsBuilder.AddChuteAndCleanUp(ContentsBuilder.PartsOf(r.Index, r.Root, r.Style, r.ChuteTrigger.SceneObject, r.ToySpawn.toys, r.CoinSpawn.coins),
-                r.ToySpawn, r.CoinSpawn, wallet, contents);
+            ContentsBuilder.AddChuteAndCleanUp(r.Parts, r.ToySpawn, r.CoinSpawn, wallet, contents);
         SceneLights.Build(scene);
         ArcadeRoom.Build(scene);
         CameraRigBuilder.Result cam = CameraRigBuilder.Build(scene, machine, inPlay);
@@ -46,14 +45,14 @@ public static class PlaySceneBuilder
         JoystickControl jc = Wire(cam, rigs, ui, machine, claw);
         ui.DropButton.OnClick.AddListener(jc.buttonclick);
         AddDropGuide(scene, jc);
-        if (!inPlay) return new Result(jc, rigs, cam.Camera);
+        if (!inPlay) return new Result(jc, rigs, cam.Camera, wallet);
 
         // Play opens on one machine: the other and its rope are hidden.
         rigs[1 - machine].Root.SetActive(false);
         rigs[1 - machine].Rope.SceneObject.SetActive(false);
         // Play begins on the machine as the scene opens: its first fill, unless it restored a saved pile.
         if (fillMachines) cam.Rig.Add(new OpeningPlay { toyspawn = rigs[machine].ToySpawn, coinspawn = rigs[machine].CoinSpawn });
-        return new Result(jc, rigs, cam.Camera);
+        return new Result(jc, rigs, cam.Camera, wallet);
     }
 
     /// <summary>Ring and line radius of the drop guide, metres before the world scale: about the claw's open reach.</summary>
