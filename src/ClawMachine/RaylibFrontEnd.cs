@@ -38,7 +38,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         AppFonts.Load(services.Log.Write);
         _sceneRenderer = new SceneRenderer();
         _ui = new UiRenderer { SmoothRims = !msaa };
-        _audio = new RaylibAudio(services.Log);
+        _audio = new RaylibAudio(services.Log, options.LogSounds);
     }
 
     /// <summary>The anti-aliasing the window got: "msaa4x" or "none".</summary>
