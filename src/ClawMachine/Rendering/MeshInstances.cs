@@ -39,19 +39,24 @@ internal sealed class MeshInstances : IDisposable
     }
 
     /// <summary>Writes instance <paramref name="slot"/> (0 to Count − 1) from a world matrix in System.Numerics' row-vector convention.</summary>
-    public void Set(int slot, in Matrix4x4 world)
+    public void Set(int slot, in Matrix4x4 world) => Rows(world, _rows.AsSpan(slot * Locations, Locations));
+
+    /// <summary>
+    /// The six attribute rows of one instance: world position = (row0·p, row1·p, row2·p) for
+    /// p = (x, y, z, 1), and the normal = (row3·n, row4·n, row5·n) before normalising.
+    /// </summary>
+    public static void Rows(in Matrix4x4 world, Span<Vector4> rows)
     {
-        int i = slot * Locations;
         // The shader's matrix is the transpose: its rows are this matrix's columns.
-        _rows[i] = new Vector4(world.M11, world.M21, world.M31, world.M41);
-        _rows[i + 1] = new Vector4(world.M12, world.M22, world.M32, world.M42);
-        _rows[i + 2] = new Vector4(world.M13, world.M23, world.M33, world.M43);
+        rows[0] = new Vector4(world.M11, world.M21, world.M31, world.M41);
+        rows[1] = new Vector4(world.M12, world.M22, world.M32, world.M42);
+        rows[2] = new Vector4(world.M13, world.M23, world.M33, world.M43);
         // Normals go through the inverse transpose of the linear part: in the shader's convention,
         // the rows of this matrix's inverse.
         if (!Matrix4x4.Invert(world, out Matrix4x4 inv)) inv = Matrix4x4.Identity;
-        _rows[i + 3] = new Vector4(inv.M11, inv.M12, inv.M13, 0f);
-        _rows[i + 4] = new Vector4(inv.M21, inv.M22, inv.M23, 0f);
-        _rows[i + 5] = new Vector4(inv.M31, inv.M32, inv.M33, 0f);
+        rows[3] = new Vector4(inv.M11, inv.M12, inv.M13, 0f);
+        rows[4] = new Vector4(inv.M21, inv.M22, inv.M23, 0f);
+        rows[5] = new Vector4(inv.M31, inv.M32, inv.M33, 0f);
     }
 
     /// <summary>Uploads the camera's instances (after every <see cref="Set"/>, before any <see cref="Bind"/>).</summary>
