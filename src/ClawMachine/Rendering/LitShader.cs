@@ -62,8 +62,19 @@ internal sealed class LitShader : IDisposable
             fragView = viewPos - world;
             #else
             vec3 v = normalize(viewPos - world);
+            #ifdef BOTH_SIDES
+            // Both sides of a see-through surface: the highlight and rim of the side facing the eye.
+            float facing = dot(n, v);
+            if (facing < 0.0) n = -n;
+            #endif
             float ndh = max(dot(n, normalize(v - lightDir[0])), 0.0);
             rgb += lightColor[0] * (surface.y * pow(ndh, surface.x));
+            #ifdef BOTH_SIDES
+            float r = 1.0 - abs(facing);
+            float rim = surface.z * r * r * r;
+            rgb += vec3(rim * 0.6);
+            base.a += rim * (1.0 - base.a);
+            #endif
             #endif
             fragColor = vec4(rgb, base.a);
             gl_Position = viewProjection * vec4(world, 1.0);
@@ -94,27 +105,6 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string GlassFragment = """
-        in vec3 fragNormal;
-        in vec3 fragView;
-        in vec4 fragColor;
-        uniform vec4 surface;
-        uniform vec3 lightDir[4];
-        uniform vec3 lightColor[4];
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 v = normalize(fragView);
-            float ndh = max(dot(n, normalize(v - lightDir[0])), 0.0);
-            vec3 rgb = fragColor.rgb + lightColor[0] * (surface.y * pow(ndh, surface.x));
-            float r = 1.0 - max(dot(n, v), 0.0);
-            float rim = surface.z * r * r * r;
-            finalColor = vec4(rgb + vec3(rim * 0.6), fragColor.a + rim * (1.0 - fragColor.a));
-        }
-        """;
-
     private readonly LitProgram[] _programs;
     private LitProgram? _current;
     private int _frameStamp;
@@ -131,7 +121,7 @@ internal sealed class LitShader : IDisposable
         _programs = new LitProgram[3];
         _programs[(int)LitVariant.Flat] = new LitProgram(head + VertexSource, head + FlatFragment);
         _programs[(int)LitVariant.Highlight] = new LitProgram(pixel + VertexSource, head + HighlightFragment);
-        _programs[(int)LitVariant.Glass] = new LitProgram(pixel + VertexSource, head + GlassFragment);
+        _programs[(int)LitVariant.Glass] = new LitProgram(head + "#define BOTH_SIDES 1\n" + VertexSource, head + FlatFragment);
     }
 
     /// <summary>The program a material needs.</summary>
