@@ -73,7 +73,7 @@ public sealed class ChooseMachine : Component
 
         if (store.HasKey(MachineKey))
         {
-            curmachine = store.GetInt(MachineKey);
+            curmachine = store.GetInt(MachineKey, 0, 1, 0);
             loadmachine();
         }
         else
