@@ -123,8 +123,11 @@ public sealed partial class SettingsStore
     /// <summary>Writes the background writer's log lines to the log; the frame loop calls it every frame.</summary>
     public void DrainWriterLog() => _queue.DrainLog(_log);
 
-    /// <summary>The writer's step hook (tests stop it at a chosen step as a kill would).</summary>
-    internal Action<int>? BeforeWriteStep { get => _writer.BeforeStep; set => _writer.BeforeStep = value; }
+    /// <summary>
+    /// Called by the writer before each step that changes the disk (tests stop the writer there as a kill
+    /// would, with <see cref="WriterStoppedException"/>, or fail it with an <see cref="IOException"/>).
+    /// </summary>
+    public Action<int>? BeforeWriteStep { get => _writer.BeforeStep; set => _writer.BeforeStep = value; }
 
     /// <summary>Record files written by the writer (unchanged ones are skipped).</summary>
     public int RecordsWritten => _writer.RecordsWritten;
