@@ -55,7 +55,6 @@ public static class ScreensBuilder
         WireController(jc, lobby, controls, toys, viewer, mytoys, room, orbitObject);
         (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, rigs, orbit, rot, wallet);
         WireButtons(lobby, controls, toys, jc, machines, claws, window);
-        SaveNoticeBuilder.Build(scene);
 
         if (options.ViewToy is int toy)
         {
