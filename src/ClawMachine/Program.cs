@@ -48,6 +48,7 @@ internal static class Program
             (DataFolder folder, folderLock) = StartChecks.OpenDataFolder(dataDir);
             using var services = new EngineServices(folder, options.Seed ?? Environment.TickCount, log) { Headless = options.Headless };
             services.Store.StartBackgroundWriter();
+            KillAtWriteStep(services.Store);
             using IFrontEnd? frontEnd = options.Headless ? null : new RaylibFrontEnd(options, services);
             try
             {
@@ -66,6 +67,15 @@ internal static class Program
             return 2;
         }
         finally { folderLock?.Dispose(); }
+    }
+
+    /// <summary>The environment variable with which the crash test has the game kill itself (SIGKILL) at that step of its save writer.</summary>
+    public const string KillStepVariable = "CLAWMACHINE_KILL_AT_WRITE_STEP";
+
+    private static void KillAtWriteStep(SettingsStore store)
+    {
+        if (!int.TryParse(Environment.GetEnvironmentVariable(KillStepVariable), out int step)) return;
+        store.BeforeWriteStep = n => { if (n >= step) System.Diagnostics.Process.GetCurrentProcess().Kill(); };
     }
 
     private static void AttachLog(Log log, string path)

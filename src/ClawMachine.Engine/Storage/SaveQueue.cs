@@ -47,7 +47,7 @@ internal sealed class SaveQueue : IDisposable
     public void StartThread()
     {
         if (_thread != null) return;
-        _thread = new Thread(Run) { IsBackground = true, Name = "save writer" };
+        _thread = new Thread(Run) { IsBackground = true, Name = "save writer", Priority = ThreadPriority.BelowNormal };
         _thread.Start();
     }
 

@@ -269,4 +269,27 @@ public class ToyStockTests
         Assert.Empty(f.Toys);
         Assert.Contains(f.Log, l => l.Contains("developer key", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public void Leaving_the_machine_during_its_first_fill_saves_what_landed_and_the_fill_goes_on_when_it_is_shown_again()
+    {
+        using var f = new PileFixture();
+        f.Step();
+        f.ToySpawn.firsttoyspawn();
+        f.Advance(1.0);
+        Assert.Equal(3, f.Toys.Count);
+
+        f.Machine.SetActive(false);
+        SettingsStore onDisk = SettingsStore.Open(new DataFolder(f.Folder.FullName), new Log());
+        Assert.Equal(3, onDisk.GetInt("kolvotoys0"));
+        Assert.True(onDisk.HasKey("zapom0"));
+        f.Advance(2);
+        Assert.Equal(3, f.Toys.Count);
+
+        f.Machine.SetActive(true);
+        f.Advance(4.5);
+        Assert.Equal(15, f.Toys.Count);
+        Assert.True(f.ToySpawn.spawnedfirsttoys);
+        Assert.Equal(15, SettingsStore.Open(new DataFolder(f.Folder.FullName), new Log()).GetInt("kolvotoys0"));
+    }
 }
