@@ -152,7 +152,7 @@ internal sealed class SaveQueue : IDisposable
                 _running = false;
                 if (!_failing)
                 {
-                    _unreported = e.Message;
+                    _unreported = Reason(e);
                     _log.Enqueue($"Progress could not be saved ({e.Message}); trying again");
                 }
                 _failing = true;
@@ -172,6 +172,18 @@ internal sealed class SaveQueue : IDisposable
             Monitor.PulseAll(_gate);
         }
         return true;
+    }
+
+    /// <summary>The cause of a failed write in a few words for the player: no paths, no codes.</summary>
+    internal static string Reason(Exception e)
+    {
+        const int ENOSPC = 28, EDQUOT = 122, EROFS = 30;
+        int code = e.HResult & 0xFFFF;
+        if (code is ENOSPC or EDQUOT || e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase)) return "the disk is full";
+        if (code == EROFS || e.Message.Contains("Read-only file system", StringComparison.OrdinalIgnoreCase)) return "the disk is read-only";
+        if (e is UnauthorizedAccessException) return "the data folder may not be written";
+        string text = System.Text.RegularExpressions.Regex.Replace(e.Message, @"\s*:?\s*'[^']*'", "").Trim();
+        return text.Length > 0 ? text : "the data folder could not be written";
     }
 
     public void Dispose()

@@ -20,7 +20,7 @@ public class SaveFailureTests
 
         List<SceneObject> notices = w.Scene.FindAll<SaveNotice>(includeInactive: true).Single().parent!.Transform.Children.Select(t => t.SceneObject).ToList();
         SceneObject notice = Assert.Single(notices);
-        Assert.Equal("Progress could not be saved: No space left on device", notice.GetComponentInChildren<UiText>()!.Text);
+        Assert.Equal("Progress could not be saved: the disk is full", notice.GetComponentInChildren<UiText>()!.Text);
         Assert.Single(w.Log, l => l.StartsWith("Progress could not be saved (No space left on device", StringComparison.Ordinal));
         Assert.True(w.Store.HasUnsavedChanges);
 
