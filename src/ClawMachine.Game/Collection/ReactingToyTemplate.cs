@@ -12,7 +12,8 @@ namespace ClawMachine.Game;
 public static class ReactingToyTemplate
 {
     private static readonly Material Plush = new("viewed plush", Color.White) { Shininess = 6f, Specular = 0.05f };
-    private static readonly Material Glow = new("toy glow", Color.Rgb(255, 236, 130, 110)) { Emission = Color.Rgb(255, 220, 90), Unlit = true };
+    private static readonly Material GlowInner = new("toy glow inner", Color.Rgb(255, 214, 90, 80)) { Unlit = true };
+    private static readonly Material GlowOuter = new("toy glow outer", Color.Rgb(255, 190, 70, 40)) { Unlit = true };
 
     /// <summary>The viewer template of toy <paramref name="toynumber"/>.</summary>
     public static SceneObject Create(Scene scene, int toynumber)
@@ -65,7 +66,11 @@ public static class ReactingToyTemplate
         halo.Transform.LocalPosition = mesh.Bounds.Center + new Vector3(0f, 0f, mesh.Bounds.Size.Z * 0.6f);
         float size = MathF.Max(mesh.Bounds.Size.X, mesh.Bounds.Size.Y) * 1.5f;
         halo.Transform.LocalScale = new Vector3(size, size, size * 0.2f);
-        halo.Add(new MeshRenderer { Mesh = MeshFactory.Sphere(0.5f, 16, 8), Material = Glow });
+        // Two soft layers: a warm core and a fainter rim.
+        halo.Add(new MeshRenderer { Mesh = MeshFactory.Sphere(0.5f, 20, 10), Material = GlowOuter });
+        SceneObject core = root.Scene.CreateObject("glow core", halo);
+        core.Transform.LocalScale = new Vector3(0.7f);
+        core.Add(new MeshRenderer { Mesh = MeshFactory.Sphere(0.5f, 20, 10), Material = GlowInner });
         // Off until the first tap: the idle pose shrinks the glow out of sight.
         Animator anim = halo.Add(new Animator { IdleMotion = ToyMotions.Hold(0.001f) })
             .Define("1", ToyMotions.Hold(1f, 0.06f))
