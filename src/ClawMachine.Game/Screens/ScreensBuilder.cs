@@ -80,6 +80,7 @@ public static class ScreensBuilder
         Vector3 local = rig.InverseTransformPoint(cam.Transform.Position) - new Vector3(jc.cameraparentparent.LocalPosition.X, 0f, 0f);
         Vector3 camera = mytoys.Transform.Position + Vector3.Transform(local * rig.LossyScale, mytoys.Transform.Rotation);
         MyToysRoomBuilder.Result room = MyToysRoomBuilder.Build(mytoys, camera, CameraRigBuilder.CameraPitch);
+        mytoys.Add(new RoomFarClip { camera = cam });
         mytoys.SetActive(false);
         return (mytoys, room);
     }

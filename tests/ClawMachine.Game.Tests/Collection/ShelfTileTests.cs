@@ -150,4 +150,18 @@ public sealed class ShelfTileTests
         Assert.Equal(owned ? 0 : 1, w.Log.Count(l => l == "This toy Locked"));
         if (owned) Assert.Equal("Yellow Duck [x2]", Label(w).toyname.Text);
     }
+
+    [Fact]
+    public void In_my_toys_the_camera_sees_the_room_but_not_the_arcade_behind_its_wall_and_back_on_the_lobby_it_does()
+    {
+        using var w = new LobbyWorld();
+        Camera cam = w.Scene.MainCamera!;
+        float lobbyFar = cam.FarClip;
+        w.OpenMyToys();
+        float toMachine = Vector3.Distance(cam.Transform.Position, w.Controller.machine1.Transform.Position);
+        Assert.True(cam.FarClip < toMachine, $"far clip {cam.FarClip}, arcade {toMachine} away");
+        Assert.True(cam.FarClip > 10f, "the room and its shelf stay in view");
+        w.Click("BackButton");
+        Assert.Equal(lobbyFar, cam.FarClip);
+    }
 }
