@@ -35,15 +35,15 @@ internal static class ScreensBenchmark
 
             (List<double> lobbyDrawn, List<double> lobbyBare, int toys) = Measure(frontEnd, scenes, scene, null);
             RenderStats lobbyStats = frontEnd.RenderStats;
-            if (!scene.Ui.Click("PlayButton")) throw new InvalidOperationException("The lobby has no Play button.");
+            Press(scenes, scene, services.Input, "PlayButton");
             for (int i = 0; i < 120 && !jc.playing; i++) scenes.Step(Frame);
             if (!jc.playing) throw new InvalidOperationException("Play did not start.");
             (List<double> playDrawn, List<double> playBare, _) = Measure(frontEnd, scenes, scene, services.Input);
             RenderStats playStats = frontEnd.RenderStats;
-            OpenShelf(scene, jc);
+            OpenShelf(scenes, scene, services.Input);
             (List<double> shelfDrawn, List<double> shelfBare, _) = Measure(frontEnd, scenes, scene, null);
             RenderStats shelfStats = frontEnd.RenderStats;
-            OpenViewer(scenes, jc);
+            OpenViewer(scenes, scene, services.Input, jc);
             (List<double> viewerDrawn, List<double> viewerBare, _) = Measure(frontEnd, scenes, scene, null);
             RenderStats viewerStats = frontEnd.RenderStats;
             scenes.Dispose();
@@ -59,18 +59,37 @@ internal static class ScreensBenchmark
     }
 
     /// <summary>The my-toys room from play, with every toy of the shelf's first page owned.</summary>
-    private static void OpenShelf(Scene scene, JoystickControl jc)
+    private static void OpenShelf(SceneManager scenes, Scene scene, InputState input)
     {
         for (int n = 0; n < 12; n++) scene.Store.SetInt(ToyCollection.Key(n), 1);
-        if (!scene.Ui.Click("MyToysButton")) throw new InvalidOperationException("Play has no my-toys button.");
+        Press(scenes, scene, input, "MyToysButton");
+        scenes.Step(Frame);
     }
 
-    /// <summary>The first toy of the shelf open in the viewer, its opening animation over.</summary>
-    private static void OpenViewer(SceneManager scenes, JoystickControl jc)
+    /// <summary>The first toy of the shelf open in the viewer by a tap on its tile, its opening animation over.</summary>
+    private static void OpenViewer(SceneManager scenes, Scene scene, InputState input, JoystickControl jc)
     {
-        jc.toycol[0].tap();
+        PointerAim aim = scene.Ui.AimAtObject("ToyTile0");
+        if (!aim.Ok) throw new InvalidOperationException($"The first toy cannot be tapped: {aim.Problem}.");
+        Tap(scenes, input, aim);
         for (int i = 0; i < 60 && !jc.modview.viewing; i++) scenes.Step(Frame);
         if (!jc.modview.viewing) throw new InvalidOperationException("The viewer did not open the toy.");
+    }
+
+    /// <summary>A tap on a shown button, as a finger gives it.</summary>
+    private static void Press(SceneManager scenes, Scene scene, InputState input, string button)
+    {
+        PointerAim aim = scene.Ui.AimAtButton(button);
+        if (!aim.Ok) throw new InvalidOperationException($"{button} cannot be pressed: {aim.Problem}.");
+        Tap(scenes, input, aim);
+    }
+
+    private static void Tap(SceneManager scenes, InputState input, PointerAim aim)
+    {
+        input.SetTouch(0, true, aim.Screen);
+        scenes.Step(Frame);
+        input.SetTouch(0, false, default);
+        scenes.Step(Frame);
     }
 
     /// <summary>Both machines get their first fill, and the piles settle (undrawn frames).</summary>
