@@ -31,6 +31,8 @@ public sealed class Buytoy : Component
     {
         barer.SetActive(false);
         curtoy?.SetActive(false);
+        // Hidden with the shelf (leaving my toys by the back key): closed, not waiting to reappear.
+        if (SceneObject.ActiveSelf) SceneObject.SetActive(false);
     }
 
     /// <summary>Shows the preview of <paramref name="numbertoy"/> (the one shown before hides).</summary>

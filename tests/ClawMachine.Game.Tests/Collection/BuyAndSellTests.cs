@@ -153,4 +153,18 @@ public sealed class BuyAndSellTests
         Assert.False(w.CanClick("BuyToyButton") || w.CanClick("ShopNextButton"));
         Assert.True(w.CanClick("CloseToyShopButton"));
     }
+
+    [Fact]
+    public void Leaving_my_toys_by_the_back_key_with_the_shop_open_closes_it()
+    {
+        using LobbyWorld w = InShop(30);
+        w.Services.Input.PressKey(Key.Escape);
+        w.Step();
+        Assert.False(w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.False(Shop(w).barer.ActiveInHierarchy);
+        w.OpenMyToys();
+        Assert.False(w.IsShown("ToyShop"));
+        Assert.True(w.CanClick("ToyShopButton"));
+        Assert.Equal(30, w.Wallet.colcoins);
+    }
 }
