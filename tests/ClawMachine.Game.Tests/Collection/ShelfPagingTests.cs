@@ -136,6 +136,33 @@ public sealed class ShelfPagingTests
     }
 
     [Fact]
+    public void Swipes_walk_through_all_six_pages_with_the_dots_following_and_stop_at_either_end()
+    {
+        using LobbyWorld w = OnShelf();
+        DragPanel pages = w.Pages();
+        Transform shelf = w.Controller.toysobject.Transform;
+        void Expect(int page)
+        {
+            Assert.Equal(page, pages.curpos);
+            Assert.Equal(DragPanel.PageX(page), shelf.Position.X, 4);
+            for (int i = 0; i < 6; i++) Assert.Equal(i == page ? 1f : 0.5f, pages.dots[i].LocalScale.X, 3);
+        }
+        for (int page = 1; page <= 6; page++)
+        {
+            w.Swipe(800, 400, 12);
+            w.Advance(0.6);
+            Expect(Math.Min(page, 5));
+        }
+        Assert.Equal(-11f, shelf.Position.X, 4);
+        for (int page = 4; page >= -1; page--)
+        {
+            w.Swipe(400, 800, 12);
+            w.Advance(0.6);
+            Expect(Math.Max(page, 0));
+        }
+    }
+
+    [Fact]
     public void With_a_toy_open_drags_neither_move_the_shelf_nor_change_the_page()
     {
         using var w = new LobbyWorld(new Dictionary<string, int> { ["toy0"] = 1 });
