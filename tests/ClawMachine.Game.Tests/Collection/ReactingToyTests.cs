@@ -10,12 +10,12 @@ public sealed class ReactingToyTests
         public void Dispose() => World.Dispose();
     }
 
-    /// <summary>Opens toy <paramref name="n"/> from its shelf tile and waits for the viewer to finish opening.</summary>
+    /// <summary>Opens toy <paramref name="n"/> with its shelf tile's tap action (its page need not be in view) and waits for the viewer.</summary>
     private static Viewed Open(int n)
     {
         var w = new LobbyWorld(new Dictionary<string, int> { ["toy" + n] = 1 });
         w.OpenMyToys();
-        w.TapTile(n);
+        w.Tile(n).tap();
         w.StepUntil(() => w.Viewer.viewing, 1);
         SceneObject toy = w.Viewer.viewableItem.GetChild(0).SceneObject;
         return new Viewed(w, toy, toy.GetComponent<ToyCollected>()!, toy.GetComponent<AudioSource>()!);
@@ -113,7 +113,7 @@ public sealed class ReactingToyTests
         v.World.TapViewedToy();
         Assert.Equal(1, v.Reaction.switcherint);
         v.World.Click("BackButton");
-        v.World.TapTile(57);
+        v.World.Tile(57).tap();
         v.World.StepUntil(() => v.World.Viewer.viewing, 1);
         Assert.Equal(0, v.World.Viewer.viewableItem.GetChild(0).SceneObject.GetComponent<ToyCollected>()!.switcherint);
     }

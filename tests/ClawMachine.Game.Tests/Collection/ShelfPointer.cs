@@ -15,20 +15,11 @@ internal static class ShelfPointer
         return new Vector2(p.X, p.Y);
     }
 
-    /// <summary>Finger down on the screen point, up one frame later.</summary>
-    public static void TapAt(this LobbyWorld w, Vector2 screen)
-    {
-        w.Services.Input.SetTouch(0, true, screen);
-        w.Step();
-        w.Services.Input.SetTouch(0, false, default);
-        w.Step();
-    }
+    /// <summary>A tap on toy <paramref name="n"/>'s shelf tile where the camera shows it, as a script's tapon gives it.</summary>
+    public static void TapTile(this LobbyWorld w, int n) => w.Finger.TapOn(w.Scene.Ui, "ToyTile" + n);
 
-    /// <summary>A tap on toy <paramref name="n"/>'s shelf tile where the camera shows it.</summary>
-    public static void TapTile(this LobbyWorld w, int n) => w.TapAt(w.ScreenPointOf(w.Tile(n).SceneObject));
-
-    /// <summary>A tap on the toy open in the viewer.</summary>
-    public static void TapViewedToy(this LobbyWorld w) => w.TapAt(w.ScreenPointOf(w.Viewer.viewableItem.GetChild(0).SceneObject));
+    /// <summary>A tap on the toy open in the viewer (the centre of the viewer's holder).</summary>
+    public static void TapViewedToy(this LobbyWorld w) => w.Finger.TapOn(w.Scene.Ui, ModelViewer.HolderName);
 
     public static ToyCollection Tile(this LobbyWorld w, int n) => w.Controller.toycol[n];
 
