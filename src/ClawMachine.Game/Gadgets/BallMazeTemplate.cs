@@ -39,7 +39,7 @@ public static class BallMazeTemplate
         SceneObject ball = root.Scene.CreateObject(BallName, body);
         ball.Transform.LocalPosition = start;
         ball.Add(new SphereCollider { Radius = radius, Bounciness = 0.3f, Friction = 0.5f });
-        Rigidbody rb = ball.Add(new Rigidbody { Mass = 0.05f, IsKinematic = true, ContinuousCollision = true, AngularDrag = 0.3f });
+        Rigidbody rb = ball.Add(new Rigidbody { Mass = 0.05f, IsKinematic = true, AngularDrag = 0.3f });
         ball.Add(new AudioSource { Volume = 0.8f });
         ball.Add(new BallMaze { ballsounds = GadgetSounds.Knocks.ToArray() });
         body.SetActive(false);

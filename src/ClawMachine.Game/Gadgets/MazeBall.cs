@@ -37,8 +37,17 @@ public sealed class MazeBall : Component
     public Vector3 inner = new(0.093f, 0.0145f, 0.093f);
     /// <summary>Lowest height of the ball's centre, resting on the floor (toy units).</summary>
     public float floor = 0.0065f;
+    /// <summary>
+    /// Top speed of the ball, world units per second (the maze is about one unit across): at a
+    /// fortieth of a unit per physics step it moves under half its radius and half a wall's
+    /// thickness, so it meets every wall before it could pass one and sinks in only a little.
+    /// </summary>
+    public float topspeed = 1.5f;
     /// <summary>Size of the still copy: the toy's size at the viewer's normal scale.</summary>
     public float scale = CabinetStyle.WorldScale;
+
+    /// <summary>How often the ball had to be put back inside the box (the walls should see to it that this stays 0).</summary>
+    public int slipped;
 
     [NotCopied] private Action<float>? _beforeStep, _afterStep;
 
@@ -75,16 +84,19 @@ public sealed class MazeBall : Component
     /// <summary>The ball's centre in the maze's frame (toy units).</summary>
     public Vector3 LocalBallPosition => body.Transform.InverseTransformPoint(ball.Transform.Position);
 
-    /// <summary>Gravity as the maze feels it: the world's pull turned into the maze's frame.</summary>
+    /// <summary>Gravity as the maze feels it (the world's pull turned into the maze's frame), and the speed limit.</summary>
     private void Pull()
     {
         if (ball.IsKinematic) return;
         Vector3 g = Vector3.Transform(Scene.Physics.Gravity, Quaternion.Conjugate(frame.Rotation));
         ball.AddForce(g, ForceMode.Acceleration);
+        Vector3 v = ball.Velocity;
+        float speed = v.Length();
+        if (speed > topspeed) ball.Velocity = v * (topspeed / speed);
     }
 
-    /// <summary>How far (toy units) the ball may seem to sink into a wall before it counts as slipped out.</summary>
-    private const float Slack = 0.003f;
+    /// <summary>How far (toy units) the ball may sink into a wall before it counts as slipped out: well beyond the solver's resting overlap.</summary>
+    private const float Slack = 0.008f;
 
     /// <summary>Shows the ball where it rolled, first putting it back inside should it ever have slipped out.</summary>
     private void Follow()
@@ -94,12 +106,14 @@ public sealed class MazeBall : Component
         if (!ball.IsKinematic && Outside(p, min - new Vector3(Slack), inner + new Vector3(Slack)))
         {
             Vector3 kept = Vector3.Clamp(p, min, inner);
+            slipped++;
             ball.Transform.Position = body.Transform.TransformPoint(kept);
             Vector3 v = ball.Velocity;
             ball.Velocity = new Vector3(p.X == kept.X ? v.X : 0f, p.Y == kept.Y ? v.Y : 0f, p.Z == kept.Z ? v.Z : 0f);
             p = kept;
         }
-        view.LocalPosition = p;
+        // The frame the ball meets a wall it may overlap it a little; it is shown touching.
+        view.LocalPosition = Vector3.Clamp(p, min, inner);
         view.LocalRotation = ball.Transform.Rotation;
     }
 

@@ -12,7 +12,8 @@ public sealed class GadgetWorld : IDisposable
 {
     public const float Frame = 1f / 60f;
 
-    public GadgetWorld(int toy)
+    /// <param name="open">Run until the opening animation has ended (else only until the toy is in the viewer).</param>
+    public GadgetWorld(int toy, bool open = true)
     {
         Folder = Directory.CreateTempSubdirectory("clawtest-");
         Services = new EngineServices(new DataFolder(Folder.FullName), seed: 3);
@@ -20,9 +21,13 @@ public sealed class GadgetWorld : IDisposable
         GameScenes.Register(Manager, new GameOptions { ViewToy = toy });
         Scene = Manager.Load(GameScenes.MainScene);
         Viewer = Scene.FindFirst<ModelViewer>()!;
-        for (int i = 0; i < 120 && !Viewer.viewing; i++) Step();
-        if (!Viewer.viewing) throw new TimeoutException("The viewer did not open the toy within two seconds.");
+        Step(); // the viewer makes its holder when it starts
+        for (int i = 0; i < 120 && Viewer.viewableItem.ChildCount == 0; i++) Step();
+        if (Viewer.viewableItem.ChildCount == 0) throw new TimeoutException("The viewer did not show the toy within two seconds.");
         Toy = Viewer.viewableItem.GetChild(0).SceneObject;
+        ShownAt = Services.Time.Time;
+        for (int i = 0; i < 120 && open && !Viewer.viewing; i++) Step();
+        if (open && !Viewer.viewing) throw new TimeoutException("The viewer did not open the toy within two seconds.");
     }
 
     public DirectoryInfo Folder { get; }
@@ -30,6 +35,8 @@ public sealed class GadgetWorld : IDisposable
     public SceneManager Manager { get; }
     public Scene Scene { get; }
     public ModelViewer Viewer { get; }
+    /// <summary>Game time of the frame in which the toy appeared in the viewer.</summary>
+    public double ShownAt { get; }
     /// <summary>The toy shown in the viewer.</summary>
     public SceneObject Toy { get; }
     public InputState Input => Services.Input;
