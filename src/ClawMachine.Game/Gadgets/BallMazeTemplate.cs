@@ -59,13 +59,13 @@ public static class BallMazeTemplate
         return east.Position.X - east.Size.X / 2f;
     }
 
-    /// <summary>The ball with a white spot, so that its rolling shows.</summary>
+    /// <summary>The ball, rounder than on the shelf since it is seen up close, with a white spot so that its rolling shows.</summary>
     private static ToyPart[] BallModel(ToyPart ball)
     {
         float r = ball.Size.X / 2f;
         return new[]
         {
-            GadgetParts.About(ball, ball.Position),
+            new ToyPart(ball.Shape, Vector3.Zero, ball.Rotation, ball.Size, ball.Color, slices: 14, stacks: 10),
             new ToyPart(ToyShape.Sphere, new Vector3(0f, r * 0.55f, -r * 0.55f), Vector3.Zero, new Vector3(r * 0.9f), Color.White, slices: 6, stacks: 4),
         };
     }

@@ -16,7 +16,7 @@ public static class PianoTemplate
     /// <summary>How far the keyboard leans back toward the camera, degrees.</summary>
     public const float Tilt = -48f;
     /// <summary>Rest height of a key's bone above its object (toy units): the dip goes from here to <see cref="Piano.PressedY"/>.</summary>
-    public const float RestY = 0.0045f;
+    public const float RestY = 0.007f;
 
     /// <summary>The key's press motion: down to the pressed height by 30 % of the dip, back to rest at its end.</summary>
     public static AnimationCurve Movement() => new(new Keyframe(0f, 0f), new Keyframe(0.3f, 1f), new Keyframe(1f, 0f));
