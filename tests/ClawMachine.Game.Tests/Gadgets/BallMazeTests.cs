@@ -172,6 +172,36 @@ public sealed class BallMazeTests
         Console.WriteLine($"deepest overlap with an inner wall: {deepest:F2} of the ball's radius");
     }
 
+    [Fact]
+    public void Closing_the_viewer_takes_the_maze_away_whole_and_the_next_opening_starts_afresh()
+    {
+        using var w = new GadgetWorld(GadgetToys.BallMaze);
+        MazeBall first = Maze(w);
+        Vector3 start = BallStart();
+        w.Steps(60);
+        Assert.True(Vector3.Distance(start, first.LocalBallPosition) > 0.01f, "the first ball rolled away from its start");
+
+        w.Viewer.Close();
+        w.Step();
+        Assert.True(first.SceneObject.IsDestroyed);
+        Assert.True(first.body.IsDestroyed, "the still copy of the walls goes with the maze");
+        Assert.Empty(w.Scene.FindAll<BallMaze>(includeInactive: true));
+
+        SceneObject again = w.Viewer.ShowPrefab(w.Scene.Templates.Single(t => t.GetComponent<MazeBall>() != null));
+        w.Steps(2);
+        MazeBall second = again.GetComponent<MazeBall>()!;
+        Assert.True(second.ball.IsKinematic);
+        Assert.True(Vector3.Distance(start, second.LocalBallPosition) < 1e-4f);
+        Assert.Single(w.Scene.FindAll<BallMaze>());
+    }
+
+    /// <summary>Where the catalogue's model puts the ball, resting on the floor (toy units).</summary>
+    private static Vector3 BallStart()
+    {
+        ToyPart ball = ToyCatalogue.Default.Get(GadgetToys.BallMaze).Parts.Single(p => p.Name == "ball");
+        return ball.Position with { Y = BallMazeTemplate.FloorTop + ball.Size.Y / 2f };
+    }
+
     /// <summary>Centres and half sizes (x, z) of the maze's inner walls, from the catalogue model (toy units).</summary>
     private static List<(Vector3 Centre, Vector3 Half)> InnerWalls() =>
         ToyCatalogue.Default.Get(GadgetToys.BallMaze).Parts
