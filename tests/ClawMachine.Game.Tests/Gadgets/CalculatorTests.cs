@@ -77,7 +77,7 @@ public sealed class CalculatorTests
     [InlineData("5 + 3 = c =", "0")]
     [InlineData("5 + 3 = c 2 =", "2")]
     [InlineData("5 + 3 = c 2 + =", "4")]
-    public void Key_sequences_leave_the_display_the_design_gives(string keys, string display)
+    public void Key_sequences_leave_these_displays(string keys, string display)
     {
         using var f = new Fixture();
         Assert.Equal(display, f.Type(keys));
