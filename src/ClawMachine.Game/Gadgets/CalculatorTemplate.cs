@@ -61,6 +61,8 @@ public static class CalculatorTemplate
         o.Add(new Calculator { button = true, buttonstring = key, calul = body });
         SceneObject face = pivot.Scene.CreateObject(o.Name + "Face", o);
         face.Transform.LocalPosition = new Vector3(0f, 0f, -part.Size.Z / 2f - 0.0005f);
-        face.Add(new TextLabel3D { Text = Faces.GetValueOrDefault(key, key), Size = part.Size.Y * 0.7f, Color = key == "c" || key == "=" ? Color.White : Ink });
+        // Operator signs sit low and small in the font: a larger size makes them read like the digits.
+        bool sign = key is "+" or "-" or "*" or "/" or "=";
+        face.Add(new TextLabel3D { Text = Faces.GetValueOrDefault(key, key), Size = part.Size.Y * (sign ? 1f : 0.7f), Color = key == "c" || key == "=" ? Color.White : Ink });
     }
 }

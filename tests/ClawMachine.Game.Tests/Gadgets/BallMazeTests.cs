@@ -63,7 +63,7 @@ public sealed class BallMazeTests
         MazeBall maze = Maze(w);
         w.Steps(240);
         Assert.True(maze.mazeaudio.IsPlaying, "the rumble loops from the start");
-        Assert.InRange(maze.mazeaudio.Volume, 0f, 0.005f);
+        Assert.InRange(maze.mazeaudio.Volume, 0f, 1e-4f);
 
         // Without gravity the ball slides along at the speed it is given.
         w.Scene.Physics.Gravity = Vector3.Zero;
