@@ -1,3 +1,4 @@
+using System.Numerics;
 using ClawMachine.Engine;
 
 namespace ClawMachine.Game;
@@ -13,10 +14,10 @@ public static class PlaySceneBuilder
     /// <summary>Toys and coins a machine starts with.</summary>
     public const int FirstToys = 15, FirstCoins = 8;
 
-    public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera);
+    public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera, Coins Wallet);
 
-    /// <summary>The machine that holds a claw index: 1 for claws 3, 4, 5, else 0.</summary>
-    public static int MachineOf(int claw) => Array.IndexOf(ClawDesign.Machine1Claws, claw) >= 0 ? 1 : 0;
+    /// <summary>The machine that holds a claw index.</summary>
+    public static int MachineOf(int claw) => MachineDesign.MachineOf(claw);
 
     /// <param name="inPlay">True: the rig stands at the play pose with the other machine hidden and play on;
     /// false: the rig stands at the lobby pose with both machines shown (the screens then take over).</param>
@@ -28,32 +29,54 @@ public static class PlaySceneBuilder
         int machine = MachineOf(claw);
         // The claw's own parts never collide with one another: hinged neighbours touch at their joints.
         scene.Physics.IgnoreLayerCollision(ClawLayers.Claw, ClawLayers.Claw, true);
-        scene.Physics.Gravity = new System.Numerics.Vector3(0, -CabinetStyle.Gravity, 0);
+        scene.Physics.Gravity = new Vector3(0, -CabinetStyle.Gravity, 0);
 
         ContentsSounds contents = ContentsSounds.Create();
-        var rigs = new[]
-        {
-            CabinetBuilder.Build(scene, 0, CabinetStyle.Machine0, ClawSounds.Create(1f), contents, machine == 0 ? claw : 0),
-            CabinetBuilder.Build(scene, 1, CabinetStyle.Machine1, ClawSounds.Create(0.84f), contents, machine == 1 ? claw : 3),
-        };
+        // Each machine hangs the claw asked for if it holds it, else its free claw.
+        MachineRig[] rigs = Array.ConvertAll(MachineDesign.All, d =>
+            CabinetBuilder.Build(scene, d, ClawSounds.Create(d.SoundPitch), contents, machine == d.Index ? claw : d.Claws[0].Claw));
         Coins wallet = WalletBuilder.Build(scene);
         foreach (MachineRig r in rigs)
-            ContentsBuilder.AddChuteAndCleanUp(ContentsBuilder.PartsOf(r.Index, r.Root, r.Style, r.ChuteTrigger.SceneObject, r.ToySpawn.toys, r.CoinSpawn.coins),
-                r.ToySpawn, r.CoinSpawn, wallet, contents);
+            ContentsBuilder.AddChuteAndCleanUp(r.Parts, r.ToySpawn, r.CoinSpawn, wallet, contents);
         SceneLights.Build(scene);
         ArcadeRoom.Build(scene);
         CameraRigBuilder.Result cam = CameraRigBuilder.Build(scene, machine, inPlay);
         PlayUi ui = PlayUiBuilder.Build(scene);
         JoystickControl jc = Wire(cam, rigs, ui, machine, claw);
         ui.DropButton.OnClick.AddListener(jc.buttonclick);
-        if (!inPlay) return new Result(jc, rigs, cam.Camera);
+        AddDropGuide(scene, jc);
+        if (!inPlay) return new Result(jc, rigs, cam.Camera, wallet);
 
         // Play opens on one machine: the other and its rope are hidden.
         rigs[1 - machine].Root.SetActive(false);
         rigs[1 - machine].Rope.SceneObject.SetActive(false);
         // Play begins on the machine as the scene opens: its first fill, unless it restored a saved pile.
         if (fillMachines) cam.Rig.Add(new OpeningPlay { toyspawn = rigs[machine].ToySpawn, coinspawn = rigs[machine].CoinSpawn });
-        return new Result(jc, rigs, cam.Camera);
+        return new Result(jc, rigs, cam.Camera, wallet);
+    }
+
+    /// <summary>Ring and line radius of the drop guide, metres before the world scale: about the claw's open reach.</summary>
+    /// <summary>The drop guide's colour: a teal that stands out on the pink and the yellow floors and on plush.</summary>
+    private static readonly Color GuideColor = Color.Rgb(30, 205, 190);
+    private const float GuideRadius = 0.085f, GuideTube = 0.009f;
+
+    /// <summary>The drop guide: a soft ring under the claw in play and a faint line from the claw down to it.</summary>
+    private static void AddDropGuide(Scene scene, JoystickControl jc)
+    {
+        float s = CabinetStyle.WorldScale;
+        var material = new Material("drop guide", GuideColor.WithAlpha(DropGuide.SpotAlpha)) { Unlit = true };
+        var ring = new MeshBuilder();
+        ring.Add(MeshFactory.Torus(GuideRadius, GuideTube, 32, 4), Vector3.Zero, Quaternion.Identity, Color.White);
+        ring.Add(MeshFactory.Disc(GuideRadius * 0.18f, 16), new Vector3(0f, 0.001f, 0f), Quaternion.Identity, Color.White);
+        SceneObject spot = scene.CreateObject("DropGuideSpot");
+        spot.Transform.LocalScale = new Vector3(s);
+        SceneParts.Draw(spot, ring.Build("drop guide"), material);
+        SceneObject lineObject = scene.CreateObject("DropGuideLine");
+        LineRenderer line = lineObject.Add(new LineRenderer { Width = 0.006f * s, Color = GuideColor.WithAlpha(DropGuide.LineAlpha) });
+        line.PositionCount = 2;
+        spot.SetActive(false);
+        lineObject.SetActive(false);
+        scene.CreateObject("DropGuide").Add(new DropGuide { joy = jc, spot = spot.Transform, spotmaterial = material, line = line, clawbottom = 0.12f * s });
     }
 
     private static JoystickControl Wire(CameraRigBuilder.Result cam, MachineRig[] rigs, PlayUi ui, int machine, int claw)

@@ -17,14 +17,14 @@ namespace ClawMachine.Game;
 public sealed class ChooseMachine : Component
 {
     /// <summary>Price of machine 1, coins.</summary>
-    public const int Price = 100;
+    public static int Price => MachineDesign.Of(1).Price;
     public const string MachineKey = "machine", Machine1Key = "machine1";
     /// <summary>Seconds of the camera slide and of the dot tweens.</summary>
     public const float SlideSeconds = 0.5f;
     /// <summary>Outer camera pivot's local position with each machine in front, in the camera rig's frame.</summary>
-    public static readonly Vector3[] PivotLocal = { new(1.29f, -1.055f, -6.45f), new(-2.2f, -1.055f, -6.45f) };
+    public static readonly Vector3[] PivotLocal = Array.ConvertAll(MachineDesign.All, m => m.PivotLocal);
     /// <summary>Yaw limit of the camera orbit on each machine, degrees.</summary>
-    public static readonly float[] MaxRotation = { 30f, 100f };
+    public static readonly float[] MaxRotation = Array.ConvertAll(MachineDesign.All, m => m.MaxRotation);
     /// <summary>Scale of the dot of the machine in front and of the other one.</summary>
     public static readonly Vector3 OwnDot = Vector3.One, OtherDot = new(0.65f, 0.65f, 1f);
 
@@ -59,6 +59,9 @@ public sealed class ChooseMachine : Component
     public Coins coins = null!;
     /// <summary>The purchase sound.</summary>
     public AudioSource checkout = null!;
+    /// <summary>Caption and icon of the Play button: "Play", or a purchase with the price while the machine in front is locked.</summary>
+    public UiText playtext = null!;
+    public UiImage playicon = null!;
 
     protected override void Start()
     {
@@ -82,6 +85,7 @@ public sealed class ChooseMachine : Component
             store.Save();
             curmachine = 0;
             leftbutton.Interactable = false;
+            ShowPlayLabel();
         }
     }
 
@@ -98,6 +102,7 @@ public sealed class ChooseMachine : Component
         rightbutton.Interactable = m == 0;
         PointControlsAt(m);
         if (m == 1 && !machine1opened) machine1closer.SetActive(true);
+        ShowPlayLabel();
     }
 
     /// <summary>Browse to machine 0.</summary>
@@ -144,6 +149,15 @@ public sealed class ChooseMachine : Component
         checkout.Play();
         machine1opened = true;
         machine1closer.SetActive(false);
+        ShowPlayLabel();
+    }
+
+    /// <summary>The Play button reads as a purchase ("Buy 100" with a coin) while the machine in front is locked.</summary>
+    private void ShowPlayLabel()
+    {
+        bool buy = curmachine == 1 && !machine1opened;
+        playtext.Text = buy ? "Buy " + Price.ToString(System.Globalization.CultureInfo.InvariantCulture) : "Play";
+        playicon.Picture = buy ? Icons.Coin : Icons.Play;
     }
 
     /// <summary>A copy of a notice template under <paramref name="parent"/>, raised by <paramref name="rise"/> reference pixels.</summary>
@@ -171,6 +185,7 @@ public sealed class ChooseMachine : Component
         pivot.TweenLocalX(PivotLocal[to].X, SlideSeconds).SetEase(Ease.OutExpo).OnComplete(backcontrol);
         dots[to].Transform.TweenScale(OwnDot, SlideSeconds).SetEase(Ease.OutExpo);
         PointControlsAt(to);
+        ShowPlayLabel();
     }
 
     private void PointControlsAt(int m)
