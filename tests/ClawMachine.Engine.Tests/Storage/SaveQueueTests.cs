@@ -39,4 +39,23 @@ public class SaveQueueTests
         Assert.Equal(50, SettingsStore.Open(temp.Folder, new Log()).GetInt("Coin"));
         Assert.InRange(store.WriteMilliseconds.Count, 1, 2); // the first save ran; the other 49 merged into one
     }
+
+    [Fact]
+    public void Saves_inside_a_hold_reach_the_disk_together_in_one_write_when_it_ends()
+    {
+        using var temp = new TempDataFolder();
+        SettingsStore store = temp.OpenStore();
+        using (store.HoldSaves())
+        {
+            store.SetInt("claw2", 1);
+            store.Save();
+            Assert.False(File.Exists(store.FilePath));
+            store.SetInt("Coin", 70);
+            store.Save();
+        }
+
+        Assert.Single(store.WriteMilliseconds);
+        SettingsStore reopened = SettingsStore.Open(temp.Folder, new Log());
+        Assert.Equal((1, 70), (reopened.GetInt("claw2"), reopened.GetInt("Coin")));
+    }
 }
