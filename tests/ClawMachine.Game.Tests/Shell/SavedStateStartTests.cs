@@ -40,7 +40,10 @@ public class SavedStateStartTests
             int code = Program.Run(new[] { "--headless", "--seconds", "3", "--seed", "2", "--data-dir", data, "--log", log, "--script", play });
 
             Assert.Equal(0, code);
-            Assert.Contains(File.ReadAllLines(log), l => l.Contains(logged, StringComparison.Ordinal));
+            string[] lines = File.ReadAllLines(log);
+            Assert.Contains(lines, l => l.Contains(logged, StringComparison.Ordinal));
+            // A pile that could not come back is filled again when the machine is played.
+            if (settings.Contains("zapom0", StringComparison.Ordinal)) Assert.Contains("firstSpawnToys", lines);
         }
         finally { dir.Delete(true); }
     }
