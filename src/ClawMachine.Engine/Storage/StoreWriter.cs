@@ -40,6 +40,8 @@ internal sealed class StoreWriter
         try
         {
             foreach (PileSave pile in job.Piles) Stage(pile, staged);
+            // All the records are written first and flushed after, so the disk takes them in one go.
+            foreach (var s in staged) FlushFile(s.Staged);
             if (staged.Count > 0) { Step(); SafeFile.FlushDirectory(_folder); }
             WriteStore(job.Snapshot);
             committed = true;
@@ -69,7 +71,7 @@ internal sealed class StoreWriter
             if (IsOnDisk(final, text)) continue;
             string path = _folder + PileSave.StagedName(pile.Pile, i, pile.Generation);
             Step();
-            SafeFile.WriteNew(path, TextFile.Utf8.GetBytes(text), flush: true);
+            SafeFile.WriteNew(path, TextFile.Utf8.GetBytes(text), flush: false);
             staged.Add((path, final, text));
         }
     }
@@ -83,6 +85,12 @@ internal sealed class StoreWriter
         File.Move(temporary, _storePath, overwrite: true);
         Step();
         SafeFile.FlushDirectory(_folder);
+    }
+
+    private static void FlushFile(string path)
+    {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.ReadWrite, FileShare.None);
+        stream.Flush(flushToDisk: true);
     }
 
     private void Step() => BeforeStep?.Invoke(++_steps);
