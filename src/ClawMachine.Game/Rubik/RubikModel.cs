@@ -1,0 +1,115 @@
+using System.Numerics;
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+/// <summary>
+/// Builds the Rubik's cube toy for the viewer: a template whose child "RubikCube" carries
+/// <see cref="Rubik"/>, the turn click, the pivot "cube", the face shell "Shell" with its six
+/// named colliders, and the 27 pieces, each a black rounded block with its coloured stickers, a
+/// collider and a <see cref="RubeCube"/>.
+/// </summary>
+/// <remarks>
+/// In the cube's own frame the pieces stand one unit apart; its top (−Z) points up the screen and
+/// its back (+Y) away from the camera, tipped a little towards the player so that the top and the
+/// right face show beside the front, as a cube on display is seen.
+/// </remarks>
+public static class RubikModel
+{
+    /// <summary>Name of the object that carries <see cref="Rubik"/>.</summary>
+    public const string CubeName = "RubikCube";
+    /// <summary>Name of the face shell.</summary>
+    public const string ShellName = "Shell";
+    /// <summary>The shell faces, named after the cube faces they cover, with their outward local directions.</summary>
+    public static readonly (string Name, Vector3 Normal)[] Faces =
+    {
+        ("TOP", new(0, 0, -1)), ("BOTTOM", new(0, 0, 1)),
+        ("LEFT", new(-1, 0, 0)), ("RIGHT", new(1, 0, 0)),
+        ("FRONT", new(0, -1, 0)), ("BACK", new(0, 1, 0)),
+    };
+
+    /// <summary>Distance between piece centres in the toy template's units (the template is scaled by the prizes' world scale).</summary>
+    private const float PieceSpacing = 0.05f;
+    /// <summary>Tilt of the cube on display, degrees: top towards the player, right face turned into view.</summary>
+    private static readonly Vector3 DisplayTilt = new(-22f, 28f, 0f);
+    /// <summary>Where the shell faces lie at shell scale 1, cube units from the centre: just outside the pieces.</summary>
+    private const float ShellReach = 1.52f;
+
+    private static readonly Material Plastic = new("cube plastic", Color.White) { Shininess = 40f, Specular = 0.25f };
+    private static readonly Color Body = Color.Rgb(24, 22, 28);
+
+    /// <summary>The viewer template of the cube, named like the other viewed toys.</summary>
+    public static SceneObject CreateTemplate(Scene scene, int toynumber, string name)
+    {
+        ArgumentNullException.ThrowIfNull(scene);
+        SceneObject t = scene.CreateTemplate("view " + toynumber + " " + name);
+        t.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
+        t.Add(new Toy { toynumber = toynumber });
+
+        SceneObject root = scene.CreateObject(CubeName, t);
+        root.Transform.LocalRotation = Angles.Euler(DisplayTilt) * Angles.Euler(90f, 0f, 0f);
+        root.Transform.LocalScale = new Vector3(PieceSpacing);
+        root.Add(new AudioSource { Clip = RubikSounds.Turn, Volume = 0.7f });
+        Rubik rubik = root.Add(new Rubik { easer = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(1f, 1f)) });
+        rubik.cube = scene.CreateObject("cube", root).Transform;
+        Transform shell = BuildShell(root);
+        BuildPieces(root, rubik, shell);
+        return t;
+    }
+
+    private static Transform BuildShell(SceneObject root)
+    {
+        SceneObject shell = root.Scene.CreateObject(ShellName, root);
+        shell.Transform.LocalScale = RubeCube.ShellIn;
+        foreach ((string name, Vector3 normal) in Faces)
+        {
+            SceneObject face = root.Scene.CreateObject(name, shell);
+            face.Transform.LocalPosition = normal * ShellReach;
+            Vector3 size = new Vector3(3f) - MathF.Abs(normal.X) * new Vector3(2.98f, 0, 0) - MathF.Abs(normal.Y) * new Vector3(0, 2.98f, 0) - MathF.Abs(normal.Z) * new Vector3(0, 0, 2.98f);
+            face.Add(new BoxCollider { Size = size });
+        }
+        return shell.Transform;
+    }
+
+    private static void BuildPieces(SceneObject root, Rubik rubik, Transform shell)
+    {
+        List<Transform>[] colours = { rubik.yellowcolor, rubik.whitecolor, rubik.greencolor, rubik.redcolor, rubik.orangecolor, rubik.bluecolor };
+        for (int x = -1; x <= 1; x++)
+            for (int y = -1; y <= 1; y++)
+                for (int z = -1; z <= 1; z++)
+                {
+                    var at = new Vector3(x, y, z);
+                    SceneObject piece = root.Scene.CreateObject($"Piece {x} {y} {z}", root);
+                    piece.Transform.LocalPosition = at;
+                    piece.Add(new MeshRenderer { Mesh = PieceMesh(at), Material = Plastic });
+                    piece.Add(new BoxCollider { Size = Vector3.One });
+                    piece.Add(new RubeCube { raycasto = shell, rub = rubik });
+                    rubik.allcubes.Add(piece.Transform);
+                    for (int c = 0; c < Rubik.ColourAxes.Length; c++)
+                        if (Vector3.Dot(Rubik.ColourAxes[c].Axis, at) > 0.5f) colours[c].Add(piece.Transform);
+                }
+    }
+
+    /// <summary>The sticker colour of each colour of the solved test, in its order.</summary>
+    private static readonly Color[] StickerColours =
+    {
+        Color.Rgb(255, 213, 0), Color.Rgb(250, 250, 246), Color.Rgb(25, 179, 74),
+        Color.Rgb(232, 40, 63), Color.Rgb(255, 138, 0), Color.Rgb(30, 111, 232),
+    };
+
+    /// <summary>One piece: a rounded black block with a rounded sticker on each of its outer faces.</summary>
+    private static Mesh PieceMesh(Vector3 at)
+    {
+        var b = new MeshBuilder();
+        b.Add(MeshFactory.RoundedBox(new Vector3(0.96f), 0.13f, 3), Vector3.Zero, Quaternion.Identity, Body);
+        Mesh tile = MeshFactory.RoundedBox(Vector3.One, 0.25f, 3);
+        for (int c = 0; c < Rubik.ColourAxes.Length; c++)
+        {
+            Vector3 n = Rubik.ColourAxes[c].Axis;
+            if (Vector3.Dot(n, at) < 0.5f) continue;
+            Vector3 flat = new Vector3(0.8f) - new Vector3(MathF.Abs(n.X), MathF.Abs(n.Y), MathF.Abs(n.Z)) * 0.75f;
+            b.Add(tile, n * 0.48f, Quaternion.Identity, flat, StickerColours[c]);
+        }
+        return b.Build($"cube piece {at.X} {at.Y} {at.Z}");
+    }
+}
