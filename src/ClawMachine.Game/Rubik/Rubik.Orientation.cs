@@ -17,14 +17,29 @@ public sealed partial class Rubik
     };
 
     /// <summary>
-    /// Every frame: which world axis the cube's top (local −Z) and back (local +Y) point along,
-    /// after rounding each component half to even. A direction between two axes (two components
-    /// rounding to ±1) matches none and keeps the label it had.
+    /// Every frame: which axis of the view the cube's top (local −Z) and back (local +Y) point
+    /// along, after rounding each component half to even. A direction between two axes (two
+    /// components rounding to ±1) matches none and keeps the label it had.
     /// </summary>
+    /// <remarks>
+    /// The labels name the axes of the main camera's frame (right +X, up +Y, forward +Z), which are
+    /// the world's axes for a camera looking along world +Z with +Y up, as the swipe corrections
+    /// assume. The my-toys camera looks a little downward, and the viewer turns the cube about the
+    /// camera's own axes: read in the world's axes, a cube turned twice would sit between two of
+    /// them and keep stale labels, so its layers would stop following the finger.
+    /// </remarks>
     private void SenseOrientation()
     {
-        gdetop = Label(Transform.TransformDirection(new Vector3(0, 0, -1)), gdetop);
-        gdeback = Label(Transform.TransformDirection(new Vector3(0, 1, 0)), gdeback);
+        Vector3 top = Transform.TransformDirection(new Vector3(0, 0, -1));
+        Vector3 back = Transform.TransformDirection(new Vector3(0, 1, 0));
+        Camera? view = Scene.MainCamera;
+        if (view != null)
+        {
+            top = view.Transform.InverseTransformDirection(top);
+            back = view.Transform.InverseTransformDirection(back);
+        }
+        gdetop = Label(top, gdetop);
+        gdeback = Label(back, gdeback);
     }
 
     private static string Label(Vector3 direction, string previous)

@@ -30,8 +30,13 @@ public static class RubikModel
 
     /// <summary>Distance between piece centres in the toy template's units (the template is scaled by the prizes' world scale).</summary>
     private const float PieceSpacing = 0.05f;
-    /// <summary>Tilt of the cube on display, degrees: top towards the player, right face turned into view.</summary>
-    private static readonly Vector3 DisplayTilt = new(-22f, 28f, 0f);
+    /// <summary>
+    /// Tilt of the cube on display, degrees: the right face turned into view and the top a little
+    /// towards the player (the my-toys camera, looking down 14 degrees, shows the rest of the top).
+    /// Kept well short of 45 degrees from the view's axes in sum, so that the orientation labels
+    /// stay clear of their rounding edges however the player quarter-turns the cube.
+    /// </summary>
+    private static readonly Vector3 DisplayTilt = new(-4f, 20f, 0f);
     /// <summary>Where the shell faces lie at shell scale 1, cube units from the centre: just outside the pieces.</summary>
     private const float ShellReach = 1.52f;
 
