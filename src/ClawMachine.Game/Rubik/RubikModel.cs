@@ -106,8 +106,8 @@ public static class RubikModel
     private static Mesh PieceMesh(Vector3 at)
     {
         var b = new MeshBuilder();
-        b.Add(MeshFactory.RoundedBox(new Vector3(0.96f), 0.13f, 3), Vector3.Zero, Quaternion.Identity, Body);
-        Mesh tile = MeshFactory.RoundedBox(Vector3.One, 0.25f, 3);
+        b.Add(MeshFactory.RoundedBox(new Vector3(0.96f), 0.13f, 2), Vector3.Zero, Quaternion.Identity, Body);
+        Mesh tile = MeshFactory.RoundedBox(Vector3.One, 0.25f, 2);
         for (int c = 0; c < Rubik.ColourAxes.Length; c++)
         {
             Vector3 n = Rubik.ColourAxes[c].Axis;
