@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClawMachine.Engine;
 
 namespace ClawMachine.Game.Tests;
 
@@ -32,10 +33,12 @@ public sealed class RubikHelpTests
         Assert.False(w.IsShown("RubikHelpPanel"));
         Assert.True(w.Viewer.viewing2);
 
-        // Leaving the cube with the card up takes the card away too.
+        // The card covers the back button; leaving the cube with the back key takes the card away too.
         w.Click("RubikButton");
-        w.Click("BackButton");
+        w.Services.Input.PressKey(Key.Escape);
         w.Step();
+        w.Step();
+        Assert.False(w.Viewer.viewing);
         Assert.False(w.IsShown("RubikHelpPanel"));
         Assert.True(w.Viewer.viewing2);
     }
