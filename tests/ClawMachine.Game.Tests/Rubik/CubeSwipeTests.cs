@@ -123,4 +123,39 @@ public sealed class CubeSwipeTests
             w.Lift();
         }
     }
+
+    [Fact]
+    public void A_swipe_before_the_first_physics_step_after_the_press_uses_the_face_of_the_previous_press()
+    {
+        using var w = new CubeWorld();
+        w.Services.Time.FixedDeltaTime = 0.1f; // a physics step every sixth frame
+        int steps = 0;
+        w.Scene.AfterPhysicsStep += _ => steps++;
+        Transform piece = w.Piece(FrontCentre);
+        Vector2 start = w.ScreenPoint(FrontCentreSticker);
+        void AfterAStep()
+        {
+            int seen = steps;
+            while (steps == seen) w.Step();
+        }
+
+        // Never pressed before: the swipe comes before the ray and turns nothing.
+        AfterAStep();
+        w.Finger(start);
+        w.Finger(start + new Vector2(80, 0));
+        Assert.False(w.Rubik.cube.IsTweening());
+        AfterAStep(); // held on until the ray has looked, with the shell still grown
+        w.Lift();
+        Assert.Equal(FrontCentre, w.Positions()[piece]);
+        Assert.Equal("FRONT", piece.SceneObject.GetComponent<RubeCube>()!.objectHit?.SceneObject.Name);
+
+        // Pressed again: the face that press found serves the early swipe.
+        AfterAStep();
+        w.Finger(start);
+        w.Finger(start + new Vector2(80, 0));
+        Assert.True(w.Rubik.cube.IsTweening());
+        w.Lift();
+        w.SettleTurn();
+        Assert.Equal(new Vector3(1, 0, 0), w.Positions()[piece]);
+    }
 }
