@@ -102,19 +102,48 @@ public static class RubikModel
         Color.Rgb(232, 40, 63), Color.Rgb(255, 138, 0), Color.Rgb(30, 111, 232),
     };
 
-    /// <summary>One piece: a rounded black block with a rounded sticker on each of its outer faces.</summary>
+    /// <summary>One piece: a rounded black block with a flat rounded sticker on each of its outer faces.</summary>
     private static Mesh PieceMesh(Vector3 at)
     {
         var b = new MeshBuilder();
         b.Add(MeshFactory.RoundedBox(new Vector3(0.96f), 0.13f, 2), Vector3.Zero, Quaternion.Identity, Body);
-        Mesh tile = MeshFactory.RoundedBox(Vector3.One, 0.25f, 2);
         for (int c = 0; c < Rubik.ColourAxes.Length; c++)
         {
             Vector3 n = Rubik.ColourAxes[c].Axis;
             if (Vector3.Dot(n, at) < 0.5f) continue;
-            Vector3 flat = new Vector3(0.8f) - new Vector3(MathF.Abs(n.X), MathF.Abs(n.Y), MathF.Abs(n.Z)) * 0.75f;
-            b.Add(tile, n * 0.48f, Quaternion.Identity, flat, StickerColours[c]);
+            b.Add(Sticker, n * 0.487f, FacingUpTo(n), StickerColours[c]);
         }
         return b.Build($"cube piece {at.X} {at.Y} {at.Z}");
     }
+
+    /// <summary>A sticker: a flat rounded square facing +Y, 0.8 cube units across (20 triangles).</summary>
+    private static readonly Mesh Sticker = RoundedSquare(0.8f, 0.17f, 4);
+
+    private static Mesh RoundedSquare(float size, float radius, int segments)
+    {
+        var positions = new List<Vector3> { Vector3.Zero };
+        float inner = size / 2f - radius;
+        // Corners in order of increasing angle in the x-z plane; the fan runs the other way round to face +Y.
+        (float X, float Z, float From)[] corners = { (inner, inner, 0f), (-inner, inner, 90f), (-inner, -inner, 180f), (inner, -inner, 270f) };
+        foreach ((float cx, float cz, float from) in corners)
+            for (int i = 0; i <= segments; i++)
+            {
+                float a = (from + 90f * i / segments) * Angles.Deg2Rad;
+                positions.Add(new Vector3(cx + radius * MathF.Cos(a), 0f, cz + radius * MathF.Sin(a)));
+            }
+        var indices = new List<int>();
+        int rim = positions.Count - 1;
+        for (int i = 1; i <= rim; i++) indices.AddRange(new[] { 0, i % rim + 1, i });
+        var normals = Enumerable.Repeat(Vector3.UnitY, positions.Count).ToArray();
+        return new Mesh("cube sticker", positions.ToArray(), normals, indices.ToArray());
+    }
+
+    /// <summary>The quarter turn that carries +Y onto the axis <paramref name="n"/>.</summary>
+    private static Quaternion FacingUpTo(Vector3 n) =>
+        n.Y > 0.5f ? Quaternion.Identity
+        : n.Y < -0.5f ? Angles.Euler(180f, 0f, 0f)
+        : n.X > 0.5f ? Angles.Euler(0f, 0f, -90f)
+        : n.X < -0.5f ? Angles.Euler(0f, 0f, 90f)
+        : n.Z > 0.5f ? Angles.Euler(90f, 0f, 0f)
+        : Angles.Euler(-90f, 0f, 0f);
 }
