@@ -11,7 +11,7 @@ public sealed class RubikHelpTests
     {
         using var w = new LobbyWorld(new Dictionary<string, int> { ["toy71"] = 1 }, viewToy: GadgetToys.RubiksCube);
         w.StepUntil(() => w.Viewer.viewing, 2);
-        w.Controller.rubikbutton.SetActive(true); // as a tap on the cube's shelf tile shows it
+        Assert.True(w.IsShown("RubikButton"), "the tap on the cube's shelf tile shows its button");
         Assert.False(w.IsShown("RubikHelpPanel"));
 
         w.Click("RubikButton");
