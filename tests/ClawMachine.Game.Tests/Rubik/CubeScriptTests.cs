@@ -3,7 +3,7 @@ using ClawMachine.Engine;
 
 namespace ClawMachine.Game.Tests;
 
-/// <summary>The shuffle timing as the repository's script checks it, on headless runs of the app with the cube owned.</summary>
+/// <summary>The repository's cube scripts (shuffle timing, the help card) on headless runs of the app with the cube owned.</summary>
 public sealed class CubeScriptTests
 {
     [Theory]
@@ -11,6 +11,17 @@ public sealed class CubeScriptTests
     [InlineData(2)]
     [InlineData(7)]
     public void The_cube_script_sees_allowrotation_in_its_window_and_no_unearned_solve(int seed)
+    {
+        string[] lines = RunOwned("rubik-shuffle.txt", seed);
+        Assert.Single(lines, l => l == "allowrotation");
+        Assert.DoesNotContain("Cube assembled!", lines);
+    }
+
+    [Fact]
+    public void The_help_script_opens_and_closes_the_card() => RunOwned("rubik-help.txt", 1);
+
+    /// <summary>Runs a repository script headless with the cube owned and <c>--view-toy 71</c>; checks it passed and returns the log.</summary>
+    private static string[] RunOwned(string script, int seed)
     {
         DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
         try
@@ -25,12 +36,10 @@ public sealed class CubeScriptTests
             int code = Program.Run(new[]
             {
                 "--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", data,
-                "--view-toy", "71", "--log", log, "--script", ScriptPath("rubik-shuffle.txt"),
+                "--view-toy", "71", "--log", log, "--script", ScriptPath(script),
             });
             Assert.Equal(0, code);
-            string[] lines = File.ReadAllLines(log);
-            Assert.Single(lines, l => l == "allowrotation");
-            Assert.DoesNotContain("Cube assembled!", lines);
+            return File.ReadAllLines(log);
         }
         finally { dir.Delete(recursive: true); }
     }
