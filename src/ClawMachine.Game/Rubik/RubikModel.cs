@@ -70,8 +70,8 @@ public static class RubikModel
         {
             SceneObject face = root.Scene.CreateObject(name, shell);
             face.Transform.LocalPosition = normal * ShellReach;
-            Vector3 size = new Vector3(3f) - MathF.Abs(normal.X) * new Vector3(2.98f, 0, 0) - MathF.Abs(normal.Y) * new Vector3(0, 2.98f, 0) - MathF.Abs(normal.Z) * new Vector3(0, 0, 2.98f);
-            face.Add(new BoxCollider { Size = size });
+            // A thin slab as wide as the cube: 3 units across, 0.02 thick along its normal.
+            face.Add(new BoxCollider { Size = new Vector3(3f) - Vector3.Abs(normal) * 2.98f });
         }
         return shell.Transform;
     }
