@@ -64,6 +64,29 @@ public sealed class CubeSolveTests
         Assert.Equal(1, w.Log.Count(l => l == "allowrotation"));
     }
 
+    [Fact]
+    public void Leaving_the_cube_mid_shuffle_and_opening_it_again_starts_a_new_shuffle_on_a_new_copy()
+    {
+        using var w = new LobbyWorld(new Dictionary<string, int> { ["toy71"] = 1 }, viewToy: GadgetToys.RubiksCube);
+        w.StepUntil(() => w.Scene.FindFirst<Rubik>() != null, 2);
+        Rubik first = w.Scene.FindFirst<Rubik>()!;
+        w.Advance(2);
+        Assert.False(first.allowrotation);
+        w.Services.Input.PressKey(Key.Escape); // back to the shelf
+        w.Advance(0.2);
+        Assert.Null(w.Scene.FindFirst<Rubik>());
+
+        w.Scene.FindAll<ToyCollection>().Single(t => t.toyindex == GadgetToys.RubiksCube).tap();
+        w.Step();
+        Rubik second = w.Scene.FindFirst<Rubik>()!;
+        Assert.NotSame(first, second);
+        Assert.False(second.allowrotation);
+        Assert.InRange(second.peremeshcount, 20, 29);
+        Assert.Equal(27, Positions(second).Count);
+        w.StepUntil(() => second.allowrotation, 8);
+        Assert.Single(w.Log, l => l == "allowrotation");
+    }
+
     /// <summary>Watches the shuffle until its last turn has ended; each turn is read from the pieces it moved.</summary>
     private static List<LayerTurn> RecordShuffle(LobbyWorld w, Rubik cube)
     {
