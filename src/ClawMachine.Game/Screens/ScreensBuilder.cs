@@ -56,6 +56,7 @@ public static class ScreensBuilder
         WireController(jc, lobby, controls, toys, viewer, mytoys, room, orbitObject);
         (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, rigs, orbit, rot, wallet);
         CollectionBuilder.Result collection = CollectionBuilder.Build(jc, toys, room.Shelf, viewer, wallet, lobby.NotEnoughCoins);
+        RubikHelpBuilder.Build(scene, toys.RubikButton, viewer);
         WireButtons(lobby, controls, toys, jc, machines, claws, window);
 
         if (options.ViewToy is int toy)
