@@ -20,7 +20,7 @@ public static class ScreensBuilder
     /// <summary>Everything the screens are made of, for tests and the developer options.</summary>
     public sealed record Result(
         LobbyUi Lobby, PlayControls Play, MyToysUi MyToys, MyToysRoomBuilder.Result Room,
-        ChooseMachine Machines, ChooseClaw Claws, BuyClaw ClawWindow, CameraRotation Orbit, RotButton Rot, ModelViewer Viewer);
+        ChooseMachine Machines, ChooseClaw Claws, BuyClaw ClawWindow, CameraRotation Orbit, RotButton Rot, ModelViewer Viewer, SettingsUi Settings);
 
     public static Result Build(Scene scene, PlaySceneBuilder.Result play, GameOptions options)
     {
@@ -52,6 +52,7 @@ public static class ScreensBuilder
         controls.RotButton.OnPointerUp.AddListener(rot.pointerup);
         controls.ClawLabel.Add(new ClawNameLabel { joy = jc, text = controls.ClawLabelText, names = Array.ConvertAll(ClawDesign.All, d => d.Name) });
 
+        SettingsUi settings = SettingsBuilder.Build(scene, lobby.LobbyGroup);
         WireController(jc, lobby, controls, toys, viewer, mytoys, room, orbitObject);
         (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, rigs, orbit, rot, wallet);
         WireButtons(lobby, controls, toys, jc, machines, claws, window);
@@ -62,7 +63,7 @@ public static class ScreensBuilder
             // On the always-shown HUD: opening my toys hides the lobby, which would stop a routine there.
             lobby.MyToysButton.SceneObject.Parent!.Add(new ViewToyOnStart { joy = jc, template = ToyViewTemplate.Create(scene, toy), label = toys.ToyNameText, toyname = kind.Name + " [x1]" });
         }
-        return new Result(lobby, controls, toys, room, machines, claws, window, orbit, rot, viewer);
+        return new Result(lobby, controls, toys, room, machines, claws, window, orbit, rot, viewer, settings);
     }
 
     /// <summary>The my-toys room, placed so that the camera lands in front of page 0 of the shelf.</summary>

@@ -20,6 +20,7 @@ public static class MainSceneBuilder
         bool inPlay = options.OpenInPlay || options.DevClaw is not null;
         PlaySceneBuilder.Result play = PlaySceneBuilder.Build(scene, options, fillMachines: inPlay, inPlay: inPlay);
         if (!inPlay) ScreensBuilder.Build(scene, play, options);
+        else SettingsBuilder.Build(scene, lobby: null);
         scene.Log.Write("main scene ClawMachine built");
     }
 
