@@ -13,7 +13,7 @@ public static class PlaySceneBuilder
     /// <summary>Toys and coins a machine starts with.</summary>
     public const int FirstToys = 15, FirstCoins = 8;
 
-    public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera);
+    public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera, SpawnBomb Bombs);
 
     /// <summary>The machine that holds a claw index: 1 for claws 3, 4, 5, else 0.</summary>
     public static int MachineOf(int claw) => Array.IndexOf(ClawDesign.Machine1Claws, claw) >= 0 ? 1 : 0;
@@ -46,14 +46,17 @@ public static class PlaySceneBuilder
         PlayUi ui = PlayUiBuilder.Build(scene);
         JoystickControl jc = Wire(cam, rigs, ui, machine, claw);
         ui.DropButton.OnClick.AddListener(jc.buttonclick);
-        if (!inPlay) return new Result(jc, rigs, cam.Camera);
+        SpawnBomb bombs = BombsBuilder.Build(scene, jc, rigs);
+        // The bomb button's canvas is shown and hidden with the play controls.
+        jc.playbuttons = jc.playbuttons.Append(bombs.SceneObject.Parent!).ToArray();
+        if (!inPlay) return new Result(jc, rigs, cam.Camera, bombs);
 
         // Play opens on one machine: the other and its rope are hidden.
         rigs[1 - machine].Root.SetActive(false);
         rigs[1 - machine].Rope.SceneObject.SetActive(false);
         // Play begins on the machine as the scene opens: its first fill, unless it restored a saved pile.
         if (fillMachines) cam.Rig.Add(new OpeningPlay { toyspawn = rigs[machine].ToySpawn, coinspawn = rigs[machine].CoinSpawn });
-        return new Result(jc, rigs, cam.Camera);
+        return new Result(jc, rigs, cam.Camera, bombs);
     }
 
     private static JoystickControl Wire(CameraRigBuilder.Result cam, MachineRig[] rigs, PlayUi ui, int machine, int claw)

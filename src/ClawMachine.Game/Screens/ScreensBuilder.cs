@@ -53,7 +53,7 @@ public static class ScreensBuilder
         controls.ClawLabel.Add(new ClawNameLabel { joy = jc, text = controls.ClawLabelText, names = Array.ConvertAll(ClawDesign.All, d => d.Name) });
 
         SettingsUi settings = SettingsBuilder.Build(scene, lobby.LobbyGroup);
-        WireController(jc, lobby, controls, toys, viewer, mytoys, room, orbitObject);
+        WireController(jc, lobby, controls, toys, viewer, mytoys, room, orbitObject, play.Bombs.SceneObject.Parent!);
         (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, rigs, orbit, rot, wallet);
         WireButtons(lobby, controls, toys, jc, machines, claws, window);
 
@@ -85,15 +85,17 @@ public static class ScreensBuilder
     }
 
     private static void WireController(JoystickControl jc, LobbyUi lobby, PlayControls controls, MyToysUi toys, ModelViewer viewer,
-        SceneObject mytoys, MyToysRoomBuilder.Result room, SceneObject orbitObject)
+        SceneObject mytoys, MyToysRoomBuilder.Result room, SceneObject orbitObject, SceneObject bombs)
     {
         // The play list: the stick and the drop button first; the exit and the claw turn button at
-        // 4 and 5, locked while the claw is busy; the orbit runs on the lobby and in play alike.
+        // 4 and 5, locked while the claw is busy; the orbit runs on the lobby and in play alike; the
+        // bomb button, which locks itself while the claw is busy.
         SceneObject[] old = jc.playbuttons;
-        for (int i = 2; i < old.Length; i++) old[i].Scene.Destroy(old[i]);
+        for (int i = 2; i < old.Length; i++)
+            if (old[i] != bombs) old[i].Scene.Destroy(old[i]);
         jc.playbuttons = new[]
         {
-            old[0], old[1], controls.LookArea, controls.ClawLabel, controls.ExitButton.SceneObject, controls.RotButton.SceneObject, orbitObject,
+            old[0], old[1], controls.LookArea, controls.ClawLabel, controls.ExitButton.SceneObject, controls.RotButton.SceneObject, orbitObject, bombs,
         };
         jc.lobbybuttons = new[] { lobby.LobbyGroup, orbitObject };
         jc.controlbuttons = new[] { lobby.MyToysButton.SceneObject };
