@@ -47,7 +47,10 @@ public sealed class SpawnBomb : Component
     protected override void Update()
     {
         Reload();
-        button.Interactable = bombready && joy.controlable;
+        // Pressable from the frame before the reload ends: a press is taken in the next frame's
+        // input, before this step, and its click comes later still, when the bomb is ready.
+        bool readyNextFrame = bombready || Scene.Time.Time - lastdrop + Scene.Time.DeltaTime + ClockSlack >= reloadtime;
+        button.Interactable = readyNextFrame && joy.controlable;
     }
 
     private void Reload()
