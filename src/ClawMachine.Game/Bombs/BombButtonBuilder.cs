@@ -13,8 +13,11 @@ public static class BombButtonBuilder
         .Ring(new Vector2(0.5f, 0.5f), 0.47f, 0.07f, Color.White)
         .Freeze();
 
-    /// <summary>Where the button's centre sits: left, above the joystick (reference pixels from the bottom-left corner).</summary>
-    public static readonly Vector2 Centre = new(92 + RingSize * 0.5f, 600 + RingSize * 0.5f);
+    /// <summary>
+    /// Where the ring's bottom-right corner sits, reference pixels from the screen's bottom-right
+    /// corner: right, above the drop button, clear of the prize chute in the machine's front-left corner.
+    /// </summary>
+    public static readonly Vector2 RingCorner = new(-92, 600);
 
     /// <summary>
     /// Builds the button under <paramref name="parent"/>; returns the button and its ring. The ring
@@ -24,11 +27,12 @@ public static class BombButtonBuilder
     public static (UiButton Button, UiImage Ring) Build(SceneObject parent)
     {
         ArgumentNullException.ThrowIfNull(parent);
-        Vector2 ringAt = Centre - new Vector2(RingSize * 0.5f);
-        UiImage track = UiParts.Icon(parent, "circlereloadtrack", Ring, Vector2.Zero, ringAt, new Vector2(RingSize));
+        var corner = new Vector2(1, 0);
+        float inset = (RingSize - Size) * 0.5f;
+        UiImage track = UiParts.Icon(parent, "circlereloadtrack", Ring, corner, RingCorner, new Vector2(RingSize));
         track.Color = UiParts.Ink;
-        UiButton button = UiParts.Button(parent, "BombButton", Icons.Bomb, null, Vector2.Zero, Centre - new Vector2(Size * 0.5f), new Vector2(Size), UiParts.Orange, UiImage.Round);
-        UiImage ring = UiParts.Icon(parent, "circlereload", Ring, Vector2.Zero, ringAt, new Vector2(RingSize));
+        UiButton button = UiParts.Button(parent, "BombButton", Icons.Bomb, null, corner, RingCorner + new Vector2(-inset, inset), new Vector2(Size), UiParts.Orange, UiImage.Round);
+        UiImage ring = UiParts.Icon(parent, "circlereload", Ring, corner, RingCorner, new Vector2(RingSize));
         ring.Color = UiParts.Gold;
         return (button, ring);
     }
