@@ -33,7 +33,7 @@ public sealed class CameraResolution : Component
     {
         SettingsStore store = Scene.Store;
         store.SetFloat("screenres", slider.Value);
-        store.Save();
+        SettingsSaving.SaveUnlessDragged(store, slider);
         ShowPercent();
     }
 

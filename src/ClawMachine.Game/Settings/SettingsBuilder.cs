@@ -55,6 +55,7 @@ public static class SettingsBuilder
         FpsSwitch fpsSwitch = controls.Add(new FpsSwitch { switchimage = counter.Image, spriteon = SettingsPictures.SwitchOn, spriteoff = SettingsPictures.SwitchOff, canvas = counterCanvas });
         counter.Button.OnClick.AddListener(fpsSwitch.onclick);
 
+        foreach (SliderRow row in new[] { sound, resolution, frameRate }) SettingsSaving.SaveOnRelease(scene.Store, row.Slider);
         open?.OnClick.AddListener(() => canvas.SetActive(true));
         close.OnClick.AddListener(() => canvas.SetActive(false));
         canvas.SetActive(false);

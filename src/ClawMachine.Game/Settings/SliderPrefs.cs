@@ -67,7 +67,7 @@ public sealed class SliderPrefs : Component
     {
         SettingsStore store = Scene.Store;
         store.SetFloat(prefname, slider.Value);
-        store.Save();
+        SettingsSaving.SaveUnlessDragged(store, slider);
         if (dura != percentvalue) playsound();
         textupdate();
     }

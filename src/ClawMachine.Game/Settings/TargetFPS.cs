@@ -34,7 +34,7 @@ public sealed class TargetFPS : Component
     {
         SettingsStore store = Scene.Store;
         store.SetFloat("targetfps", slider.Value);
-        store.Save();
+        SettingsSaving.SaveUnlessDragged(store, slider);
         Compute();
     }
 

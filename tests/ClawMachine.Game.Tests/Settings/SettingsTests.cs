@@ -71,9 +71,14 @@ public sealed class SettingsTests
         Assert.Equal(0.375f, w.Store.GetFloat("screenres"));
         Assert.Equal(1f, w.Services.Application.RenderScale);
         Assert.DoesNotContain("Setting resolution", w.Log);
+        // Written on every move, but the file is flushed once, when the finger lifts.
+        Assert.True(w.Store.HasUnsavedChanges);
+        string file = File.ReadAllText(w.Store.FilePath);
 
         w.Services.Input.SetTouch(0, false, default);
         w.Step();
+        Assert.False(w.Store.HasUnsavedChanges);
+        Assert.NotEqual(file, File.ReadAllText(w.Store.FilePath));
         Assert.Equal(0.38f, w.Services.Application.RenderScale);
         Assert.Single(w.Log, l => l == "Setting resolution");
 
