@@ -29,7 +29,7 @@ public static class SettingsBuilder
         SliderRow sound = rows.Slider("SoundSlider", "SoundText", "Sound: 100%", Icons.SpeakerOn, 0f, 1f);
         SliderRow resolution = rows.Slider("ResolutionSlider", "ResolutionText", "Resolution: 100%", SettingsPictures.Resolution, MinResolution, 1f);
         SliderRow frameRate = rows.Slider("FpsSlider", "MaxFpsText", "MAX FPS: " + MaxFPS, SettingsPictures.FrameRate, MinFrameRate, 1f);
-        SwitchRow counter = rows.Switch("FpsSwitchButton", "FpsSwitchText", "FPS counter", SettingsPictures.Counter, SettingsPictures.SwitchOff);
+        SwitchRow counter = rows.Switch("FpsSwitchButton", "FpsSwitchText", "FPS counter", SettingsPictures.Counter, SettingsPictures.SwitchOn, SettingsPictures.SwitchOff);
         rows.Finish();
 
         (SceneObject counterCanvas, DisplayFPS display) = Counter(scene);

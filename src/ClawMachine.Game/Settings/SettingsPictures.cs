@@ -4,9 +4,10 @@ using ClawMachine.Engine;
 namespace ClawMachine.Game;
 
 /// <summary>
-/// The settings panel's pictures: the icons of the resolution and frame-rate sliders, and the
-/// counter switch as a pill with its knob at the right (on) or the left (off). The switch pictures
-/// are drawn for an element twice as wide as it is tall (<see cref="SwitchAspect"/>), stretched to it.
+/// The settings panel's pictures: the icons of the resolution and frame-rate sliders, the counter
+/// switch's pill (teal when on, dark when off) and its round knob, which <see cref="SwitchKnob"/>
+/// slides to the pill's right or left end. The pills are drawn for an element twice as wide as it
+/// is tall (<see cref="SwitchAspect"/>), stretched to it.
 /// </summary>
 public static class SettingsPictures
 {
@@ -31,11 +32,17 @@ public static class SettingsPictures
         .Text("FPS", new Vector2(0.5f, 0.5f), 0.36f, Color.Rgb(62, 44, 84))
         .Freeze();
 
-    /// <summary>The switch turned on: a teal pill, its knob at the right.</summary>
-    public static Picture SwitchOn { get; } = Switch("switch on", Color.Rgb(54, 196, 182), knobRight: true);
+    /// <summary>The switch turned on: a teal pill.</summary>
+    public static Picture SwitchOn { get; } = Switch("switch on", Color.Rgb(54, 196, 182));
 
-    /// <summary>The switch turned off: a dark pill, its knob at the left.</summary>
-    public static Picture SwitchOff { get; } = Switch("switch off", Color.Rgb(96, 78, 112), knobRight: false);
+    /// <summary>The switch turned off: a dark pill.</summary>
+    public static Picture SwitchOff { get; } = Switch("switch off", Color.Rgb(96, 78, 112));
+
+    /// <summary>The switch's knob: a cream disc with a soft rim.</summary>
+    public static Picture Knob { get; } = new Picture("switch knob")
+        .Circle(new Vector2(0.5f, 0.5f), 0.5f, Color.Rgb(40, 28, 52, 120))
+        .Circle(new Vector2(0.5f, 0.5f), 0.44f, Color.Rgb(255, 246, 232))
+        .Freeze();
 
     private static Picture BuildResolution()
     {
@@ -50,16 +57,14 @@ public static class SettingsPictures
         return p.Freeze();
     }
 
-    /// <summary>A pill with a knob, in units of an element of <see cref="SwitchAspect"/> : 1.</summary>
-    private static Picture Switch(string name, Color track, bool knobRight)
+    /// <summary>A pill with a dark rim, in units of an element of <see cref="SwitchAspect"/> : 1.</summary>
+    private static Picture Switch(string name, Color track)
     {
         const float h = 1f, w = SwitchAspect;
-        var p = new Picture(name)
+        return new Picture(name)
             .Polygon(Color.Rgb(40, 28, 52), Stadium(w / 2, h / 2, w / 2, h / 2, w))
-            .Polygon(track, Stadium(w / 2, h / 2, w / 2 - 0.07f, h / 2 - 0.07f, w));
-        float knobX = knobRight ? w - h / 2 : h / 2;
-        p.Polygon(Color.Rgb(255, 246, 232), Ellipse(knobX, h / 2, 0.36f, w));
-        return p.Freeze();
+            .Polygon(track, Stadium(w / 2, h / 2, w / 2 - 0.07f, h / 2 - 0.07f, w))
+            .Freeze();
     }
 
     /// <summary>Outline of a pill centred at (cx, cy) with half sizes (hx, hy), x divided by <paramref name="w"/> into picture units.</summary>
@@ -73,18 +78,6 @@ public static class SettingsPictures
             float a = -MathF.PI / 2 + MathF.PI * i / half;
             points[i] = new Vector2((cx + hx - r + r * MathF.Cos(a)) / w, cy + r * MathF.Sin(a));
             points[half + 1 + i] = new Vector2((cx - hx + r - r * MathF.Cos(a)) / w, cy - r * MathF.Sin(a));
-        }
-        return points;
-    }
-
-    private static Vector2[] Ellipse(float cx, float cy, float r, float w)
-    {
-        const int n = 28;
-        var points = new Vector2[n];
-        for (int i = 0; i < n; i++)
-        {
-            float a = MathF.Tau * i / n;
-            points[i] = new Vector2((cx + r * MathF.Cos(a)) / w, cy + r * MathF.Sin(a));
         }
         return points;
     }

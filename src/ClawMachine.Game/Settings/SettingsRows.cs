@@ -45,8 +45,12 @@ public sealed class SettingsRows
         return new SliderRow(row, slider, text, image, animator);
     }
 
-    /// <summary>A switch row: the button object is named <paramref name="buttonName"/>, its picture drawn by <see cref="SwitchRow.Image"/>.</summary>
-    public SwitchRow Switch(string buttonName, string textName, string label, Picture icon, Picture offPicture)
+    /// <summary>
+    /// A switch row: the button object is named <paramref name="buttonName"/>; its pill
+    /// (<see cref="SwitchRow.Image"/>) shows <paramref name="onPicture"/> or <paramref name="offPicture"/>
+    /// as its control sets it, and the knob slides to match.
+    /// </summary>
+    public SwitchRow Switch(string buttonName, string textName, string label, Picture icon, Picture onPicture, Picture offPicture)
     {
         SceneObject row = NextRow(buttonName + "Row");
         (UiImage image, _) = RowIcon(row, buttonName + "Icon", icon);
@@ -56,6 +60,9 @@ public sealed class SettingsRows
         o.Add(new UiRect()).Place(new Vector2(1, 0.5f), new Vector2(-50, 0), new Vector2(120 * SettingsPictures.SwitchAspect, 120));
         UiImage pill = o.Add(new UiImage { Picture = offPicture, PreserveAspect = false });
         UiButton button = o.Add(new UiButton());
+        const float inset = 12f, knobSize = 120f - 2 * inset;
+        UiImage knob = UiParts.Icon(o, buttonName + "Knob", SettingsPictures.Knob, new Vector2(0, 0.5f), new Vector2(inset, 0), new Vector2(knobSize, knobSize));
+        o.Add(new SwitchKnob { pill = pill, onpicture = onPicture, knob = knob.SceneObject.GetComponent<UiRect>()!, travel = 120 * SettingsPictures.SwitchAspect - 2 * inset - knobSize });
         return new SwitchRow(row, button, pill, text, image);
     }
 

@@ -191,13 +191,21 @@ public sealed class SettingsTests
     {
         using var w = new LobbyWorld();
         Open(w);
+        SwitchKnob knob = w.Scene.FindFirst<SwitchKnob>()!;
+        Assert.Equal(0f, knob.knob.Position.X);
         w.Click("FpsSwitchButton");
         Assert.Equal(1, w.Store.GetInt("FPS"));
         Assert.True(w.IsShown("FpsCounterText"));
+        // The knob slides to the pill's right end within a fraction of a second.
+        Assert.InRange(knob.knob.Position.X, 0.01f, knob.travel - 0.01f);
+        w.Advance(0.3);
+        Assert.Equal(knob.travel, knob.knob.Position.X);
         w.Click("FpsSwitchButton");
         Assert.Equal(0, w.Store.GetInt("FPS"));
         Assert.False(w.IsShown("FpsCounterText"));
         Assert.False(w.Store.HasUnsavedChanges);
+        w.Advance(0.3);
+        Assert.Equal(0f, knob.knob.Position.X);
     }
 
     [Fact]
