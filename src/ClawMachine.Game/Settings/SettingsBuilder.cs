@@ -34,6 +34,22 @@ public static class SettingsBuilder
 
         (SceneObject counterCanvas, DisplayFPS display) = Counter(scene);
         SceneObject controls = scene.CreateObject("SettingsControls");
+        (SliderPrefs prefs, AudioControl audio) = Volume(controls, sound);
+        CameraResolution res = RenderSize(controls, resolution);
+        TargetFPS fps = FrameRateCap(controls, frameRate);
+        FpsSwitch fpsSwitch = controls.Add(new FpsSwitch { switchimage = counter.Image, spriteon = SettingsPictures.SwitchOn, spriteoff = SettingsPictures.SwitchOff, canvas = counterCanvas });
+        counter.Button.OnClick.AddListener(fpsSwitch.onclick);
+
+        foreach (SliderRow row in new[] { sound, resolution, frameRate }) SettingsSaving.SaveOnRelease(scene.Store, row.Slider);
+        open?.OnClick.AddListener(() => canvas.SetActive(true));
+        close.OnClick.AddListener(() => canvas.SetActive(false));
+        canvas.SetActive(false);
+        return new SettingsUi(open, canvas, close, rows, sound, resolution, frameRate, counter, prefs, audio, res, fps, fpsSwitch, display);
+    }
+
+    /// <summary>The volume slider's controls: its stored value with the tick and the icon, and the volume it sets.</summary>
+    private static (SliderPrefs, AudioControl) Volume(SceneObject controls, SliderRow sound)
+    {
         AudioSource tick = controls.Add(new AudioSource { Clip = SettingsSounds.Tick, Volume = 0.7f });
         SliderPrefs prefs = controls.Add(new SliderPrefs
         {
@@ -44,22 +60,22 @@ public static class SettingsBuilder
         // The store first, then the volume that reads it.
         sound.Slider.OnValueChanged.AddListener(_ => prefs.onvaluechanged());
         sound.Slider.OnValueChanged.AddListener(_ => audio.valuechanged());
+        return (prefs, audio);
+    }
 
-        CameraResolution res = controls.Add(new CameraResolution { slider = resolution.Slider, screentext = resolution.Label });
-        resolution.Slider.OnValueChanged.AddListener(_ => res.valuechanged());
-        resolution.Slider.OnEndDrag.AddListener(res.endrag);
+    private static CameraResolution RenderSize(SceneObject controls, SliderRow row)
+    {
+        CameraResolution res = controls.Add(new CameraResolution { slider = row.Slider, screentext = row.Label });
+        row.Slider.OnValueChanged.AddListener(_ => res.valuechanged());
+        row.Slider.OnEndDrag.AddListener(res.endrag);
+        return res;
+    }
 
-        TargetFPS fps = controls.Add(new TargetFPS { MaxFPS = MaxFPS, slider = frameRate.Slider, FpsText = frameRate.Label });
-        frameRate.Slider.OnValueChanged.AddListener(_ => fps.valuechanged());
-
-        FpsSwitch fpsSwitch = controls.Add(new FpsSwitch { switchimage = counter.Image, spriteon = SettingsPictures.SwitchOn, spriteoff = SettingsPictures.SwitchOff, canvas = counterCanvas });
-        counter.Button.OnClick.AddListener(fpsSwitch.onclick);
-
-        foreach (SliderRow row in new[] { sound, resolution, frameRate }) SettingsSaving.SaveOnRelease(scene.Store, row.Slider);
-        open?.OnClick.AddListener(() => canvas.SetActive(true));
-        close.OnClick.AddListener(() => canvas.SetActive(false));
-        canvas.SetActive(false);
-        return new SettingsUi(open, canvas, close, rows, sound, resolution, frameRate, counter, prefs, audio, res, fps, fpsSwitch, display);
+    private static TargetFPS FrameRateCap(SceneObject controls, SliderRow row)
+    {
+        TargetFPS fps = controls.Add(new TargetFPS { MaxFPS = MaxFPS, slider = row.Slider, FpsText = row.Label });
+        row.Slider.OnValueChanged.AddListener(_ => fps.valuechanged());
+        return fps;
     }
 
     /// <summary>The panel's canvas: a backdrop that takes every press, the panel with its gold outline, title and close button.</summary>
