@@ -19,8 +19,8 @@ public class StagedLoadTests
             {
                 for (int i = 1; i <= 3; i++)
                 {
-                    s.CreateObject("part " + i);
-                    built.Add("part " + i);
+                    s.CreateObject("stage " + i);
+                    built.Add("stage " + i);
                     yield return i / 4f;
                 }
                 built.Add("done");
@@ -39,12 +39,12 @@ public class StagedLoadTests
                 if (!load.IsDone) Assert.Same(first, scenes.Current);
             }
             Assert.Equal(new[] { 0.25f, 0.5f, 0.75f, 1f }, progress);
-            Assert.Equal(new[] { "part 1", "part 2", "part 3", "done" }, built);
+            Assert.Equal(new[] { "stage 1", "stage 2", "stage 3", "done" }, built);
             Assert.Equal("second", scenes.Current!.Name);
             Assert.False(first.IsLive);
             // The first scene kept playing while the second was built.
             Assert.Equal(5, firstFrames);
-            Assert.NotNull(scenes.Current.Find("part 3"));
+            Assert.NotNull(scenes.Current.Find("stage 3"));
         }
         finally { dir.Delete(true); }
     }
