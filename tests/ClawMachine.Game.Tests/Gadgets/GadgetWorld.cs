@@ -5,8 +5,9 @@ namespace ClawMachine.Game.Tests.Gadgets;
 
 /// <summary>
 /// The real main scene, headless, opened on the my-toys screen with one toy in the viewer (as
-/// <c>--view-toy N</c> does), on a temporary data folder. Fingers go through the input model, so
-/// a tap reaches a key through the UI's hit test and the camera's ray as a player's would.
+/// <c>--view-toy N</c> does), on a temporary data folder whose store owns the toy. Fingers go
+/// through the input model, so a tap reaches a key through the UI's hit test and the camera's ray
+/// as a player's would.
 /// </summary>
 public sealed class GadgetWorld : IDisposable
 {
@@ -16,6 +17,12 @@ public sealed class GadgetWorld : IDisposable
     public GadgetWorld(int toy, bool open = true)
     {
         Folder = Directory.CreateTempSubdirectory("clawtest-");
+        // The player owns the toy: the shelf opens only toys owned.
+        using (var seed = new EngineServices(new DataFolder(Folder.FullName), seed: 1))
+        {
+            seed.Store.SetInt("toy" + toy, 1);
+            seed.Store.Save();
+        }
         Services = new EngineServices(new DataFolder(Folder.FullName), seed: 3);
         Manager = new SceneManager(Services);
         GameScenes.Register(Manager, new GameOptions { ViewToy = toy });
