@@ -3,12 +3,6 @@ using ClawMachine.Engine;
 
 namespace ClawMachine.Game;
 
-/// <summary>One slider row of the settings panel: icon at the left, the label above the slider.</summary>
-public sealed record SliderRow(SceneObject Row, UiSlider Slider, UiText Label, UiImage Icon, Animator IconAnimator);
-
-/// <summary>One switch row of the settings panel: icon, label and the pill switch button at the right.</summary>
-public sealed record SwitchRow(SceneObject Row, UiButton Button, UiImage Image, UiText Label, UiImage Icon);
-
 /// <summary>
 /// Stacks the rows of the settings panel from the top of its body down, each <see cref="RowHeight"/>
 /// tall: adding a setting is one call of <see cref="Slider"/> or <see cref="Switch"/>, and
