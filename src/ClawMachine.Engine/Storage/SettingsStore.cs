@@ -97,6 +97,21 @@ public sealed partial class SettingsStore
         return defaultValue;
     }
 
+    /// <summary>
+    /// The float under <paramref name="key"/> when it is a number in <paramref name="min"/>..<paramref name="max"/>;
+    /// <paramref name="defaultValue"/> when the key is missing, and also when it holds NaN, a value out of that
+    /// range or of another type, with a log line naming the key and the value.
+    /// </summary>
+    public float GetFloat(string key, float min, float max, float defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!HasKey(key)) return defaultValue;
+        if (_floats.TryGetValue(key, out float v) && v >= min && v <= max) return v;
+        string found = _floats.TryGetValue(key, out v) ? v.ToString("R", System.Globalization.CultureInfo.InvariantCulture) : "a value of another type";
+        _log.Write($"Settings store: \"{key}\" holds {found}, outside {min.ToString(System.Globalization.CultureInfo.InvariantCulture)}..{max.ToString(System.Globalization.CultureInfo.InvariantCulture)}; using {defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        return defaultValue;
+    }
+
     /// <summary>The value under <paramref name="key"/> as it is stored (an int, a float or a string), or null when the key is missing.</summary>
     public object? GetValue(string key)
     {

@@ -20,6 +20,8 @@ public class SavedStateStartTests
     [InlineData("{\"int\":{\"choosedclaw2\":3}}", null, "\"choosedclaw2\" holds 3, outside 0..2; using 0")]
     [InlineData("{\"int\":{\"Coin\":-5}}", null, "\"Coin\" holds -5, outside 0..2147483647; using 0")]
     [InlineData("{\"int\":{\"\\ud800\":1,\"Coin\":7}}", null, "a key in \"int\" is not valid text")]
+    [InlineData("{\"float\":{\"Sound\":\"NaN\"}}", null, "\"Sound\" holds NaN, outside 0..1; using 1")]
+    [InlineData("{\"float\":{\"targetfps\":5}}", null, "\"targetfps\" holds 5, outside 0..1; using 1")]
     [InlineData("{\"int\":{\"zapom0\":1,\"kolvotoys0\":1}}", "0,\"y\":0,\"z\":0,\"w\":0", "rotation length 0 is not close to 1")]
     [InlineData("{\"int\":{\"zapom0\":1,\"kolvotoys0\":1}}", "1E-30,\"y\":0,\"z\":0,\"w\":0", "rotation length 0 is not close to 1")]
     [InlineData("{\"int\":{\"zapom0\":1,\"kolvotoys0\":1}}", "0,\"y\":0,\"z\":0,\"w\":3E+38", "rotation length Infinity is not close to 1")]
