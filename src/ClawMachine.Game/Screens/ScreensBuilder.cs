@@ -20,7 +20,8 @@ public static class ScreensBuilder
     /// <summary>Everything the screens are made of, for tests and the developer options.</summary>
     public sealed record Result(
         LobbyUi Lobby, PlayControls Play, MyToysUi MyToys, MyToysRoomBuilder.Result Room,
-        ChooseMachine Machines, ChooseClaw Claws, BuyClaw ClawWindow, CameraRotation Orbit, RotButton Rot, ModelViewer Viewer);
+        ChooseMachine Machines, ChooseClaw Claws, BuyClaw ClawWindow, CameraRotation Orbit, RotButton Rot, ModelViewer Viewer,
+        CollectionBuilder.Result Collection, SettingsUi Settings);
 
     public static Result Build(Scene scene, PlaySceneBuilder.Result play, GameOptions options)
     {
@@ -52,17 +53,19 @@ public static class ScreensBuilder
         controls.RotButton.OnPointerUp.AddListener(rot.pointerup);
         controls.ClawLabel.Add(new ClawNameLabel { joy = jc, text = controls.ClawLabelText, names = Array.ConvertAll(ClawDesign.All, d => d.Name) });
 
-        WireController(jc, lobby, controls, toys, viewer, mytoys, room, orbitObject);
+        SettingsUi settings = SettingsBuilder.Build(scene, lobby.LobbyGroup);
+        WireController(jc, lobby, controls, toys, viewer, mytoys, room, orbitObject, play.Bombs.SceneObject.Parent!);
         (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, rigs, orbit, rot, wallet);
+        CollectionBuilder.Result collection = CollectionBuilder.Build(jc, toys, room.Shelf, viewer, wallet, lobby.NotEnoughCoins);
+        RubikHelpBuilder.Build(scene, toys.RubikButton, viewer);
         WireButtons(lobby, controls, toys, jc, machines, claws, window);
 
         if (options.ViewToy is int toy)
         {
-            ToyKind kind = ToyCatalogue.Default.Get(toy);
             // On the always-shown HUD: opening my toys hides the lobby, which would stop a routine there.
-            lobby.MyToysButton.SceneObject.Parent!.Add(new ViewToyOnStart { joy = jc, template = ToyViewTemplate.Create(scene, toy), label = toys.ToyNameText, toyname = kind.Name + " [x1]" });
+            lobby.MyToysButton.SceneObject.Parent!.Add(new ViewToyOnStart { joy = jc, tile = collection.Tiles[toy] });
         }
-        return new Result(lobby, controls, toys, room, machines, claws, window, orbit, rot, viewer);
+        return new Result(lobby, controls, toys, room, machines, claws, window, orbit, rot, viewer, collection, settings);
     }
 
     /// <summary>The my-toys room, placed so that the camera lands in front of page 0 of the shelf.</summary>
@@ -79,19 +82,21 @@ public static class ScreensBuilder
         Vector3 local = rig.InverseTransformPoint(cam.Transform.Position) - new Vector3(jc.cameraparentparent.LocalPosition.X, 0f, 0f);
         Vector3 camera = mytoys.Transform.Position + Vector3.Transform(local * rig.LossyScale, mytoys.Transform.Rotation);
         MyToysRoomBuilder.Result room = MyToysRoomBuilder.Build(mytoys, camera, CameraRigBuilder.CameraPitch);
+        mytoys.Add(new RoomFarClip { camera = cam });
         mytoys.SetActive(false);
         return (mytoys, room);
     }
 
     private static void WireController(JoystickControl jc, LobbyUi lobby, PlayControls controls, MyToysUi toys, ModelViewer viewer,
-        SceneObject mytoys, MyToysRoomBuilder.Result room, SceneObject orbitObject)
+        SceneObject mytoys, MyToysRoomBuilder.Result room, SceneObject orbitObject, SceneObject bombs)
     {
         // The play list: the stick and the drop button first; the exit and the claw turn button at
-        // 4 and 5, locked while the claw is busy; the orbit runs on the lobby and in play alike.
+        // 4 and 5, locked while the claw is busy; the orbit runs on the lobby and in play alike; the
+        // bomb button, which locks itself while the claw is busy.
         SceneObject[] stickAndDrop = jc.playbuttons;
         jc.playbuttons = new[]
         {
-            stickAndDrop[0], stickAndDrop[1], controls.LookArea, controls.ClawLabel, controls.ExitButton.SceneObject, controls.RotButton.SceneObject, orbitObject,
+            stickAndDrop[0], stickAndDrop[1], controls.LookArea, controls.ClawLabel, controls.ExitButton.SceneObject, controls.RotButton.SceneObject, orbitObject, bombs,
         };
         jc.lobbybuttons = new[] { lobby.LobbyGroup, orbitObject };
         jc.controlbuttons = new[] { lobby.MyToysButton.SceneObject };
@@ -101,7 +106,6 @@ public static class ScreensBuilder
         jc.dragpanel = toys.DragPanel;
         jc.modview = viewer;
         jc.toysobject = room.Shelf;
-        jc.toycol = Array.Empty<ToyCollection>();
         jc.toyname = toys.ToyName;
         jc.rubikbutton = toys.RubikButton;
         jc.whackbutton = toys.WhackButton;

@@ -39,7 +39,7 @@ internal static class FloorBenchmark
             var floor = new List<double>();
             var rows = new List<Row>();
             rows.Add(Measure("lobby", frontEnd, scenes, scene, null, floor));
-            ScreensBenchmark.PressPlay(scenes, scene, services.Input);
+            ScreensBenchmark.Press(scenes, scene, services.Input, "PlayButton");
             for (int i = 0; i < 120 && !jc.playing; i++) scenes.Step(Frame);
             if (!jc.playing) throw new InvalidOperationException("Play did not start.");
             rows.Add(Measure("play", frontEnd, scenes, scene, services.Input, floor));
