@@ -34,6 +34,8 @@ internal static class FloorBenchmark
             Scene scene = scenes.Load(GameScenes.MainScene);
             JoystickControl jc = scene.FindFirst<JoystickControl>() ?? throw new InvalidOperationException("The main scene has no machine controller.");
             scenes.Step(Frame);
+            // The settings restore the stored frame-rate cap when they start: measure uncapped.
+            services.Application.TargetFrameRate = 0;
             ScreensBenchmark.FillBoth(scenes, jc);
 
             var floor = new List<double>();

@@ -31,6 +31,8 @@ internal static class ScreensBenchmark
             Scene scene = scenes.Load(GameScenes.MainScene);
             JoystickControl jc = scene.FindFirst<JoystickControl>() ?? throw new InvalidOperationException("The main scene has no machine controller.");
             scenes.Step(Frame);
+            // The settings restore the stored frame-rate cap when they start: measure uncapped.
+            services.Application.TargetFrameRate = 0;
             FillBoth(scenes, jc);
 
             (List<double> lobbyDrawn, List<double> lobbyBare, int toys) = Measure(frontEnd, scenes, scene, null);
