@@ -203,8 +203,11 @@ internal sealed class UiBatch : IDisposable
     {
         ReadOnlySpan<UiVertex> vertices = cache.Vertices;
         int at = 0;
-        foreach ((uint texture, int count) in cache.Segments)
+        IReadOnlyList<(uint Texture, int Count)> segments = cache.Segments;
+        // By index: a foreach over the interface would allocate an enumerator per element and frame.
+        for (int i = 0; i < segments.Count; i++)
         {
+            (uint texture, int count) = segments[i];
             vertices.Slice(at, count).CopyTo(Reserve(texture, count));
             at += count;
         }

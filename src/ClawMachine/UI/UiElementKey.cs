@@ -57,7 +57,7 @@ internal readonly record struct UiElementKey(Rect Rect, float Scale, float Scree
             text = label.Text;
             h.Add(label.FontSize);
             h.Add(label.Color);
-            h.Add(label.Alignment);
+            h.Add((int)label.Alignment);
             h.Add(label.Shadow);
             h.Add(label.Wrap);
             h.Add(label.ShrinkToFit);
