@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using ClawMachine.Engine;
 using Raylib_cs;
 using EColor = ClawMachine.Engine.Color;
