@@ -27,5 +27,6 @@ public sealed class ViewToyOnStart : Component
         joy.toyname.SetActive(true);
         label.Text = toyname;
         joy.modview.ShowPrefab(template);
+        if (template.GetComponent<Toy>()?.toynumber == GadgetToys.WhackAMole) joy.whackbutton.SetActive(true);
     }
 }
