@@ -213,8 +213,10 @@ public sealed class HeadHammer : Component
 
     private void ResetHeads(bool cancelTimers)
     {
-        foreach (whack h in Heads)
+        // Looked up afresh: while the scene closes, heads may be gone before the board.
+        foreach (Transform t in Whacks)
         {
+            if (t.SceneObject.GetComponent<whack>() is not { } h) continue;
             if (cancelTimers) h.StopAllRoutines();
             h.Transform.KillTweens();
             h.Transform.SetLocalZ(0f);
