@@ -105,7 +105,7 @@ public static class WhackGameBuilder
         head.Transform.LocalRotation = Angles.Euler(90f, 0f, 0f);
         head.Transform.LocalScale = new Vector3(k);
         head.Add(new MeshRenderer { Mesh = WhackModels.Head, Material = Plush });
-        head.Add(new SphereCollider { Center = new Vector3(0f, -WhackModels.HeadDrop, 0f), Radius = WhackModels.HeadRadius * 1.1f });
+        head.Add(new SphereCollider { Center = new Vector3(0f, -WhackModels.HeadDrop, 0f), Radius = WhackModels.HitRadius });
         head.Add(new AudioSource { Volume = 0.6f });
         head.Add(new whack { hh = hh, poppedclip = WhackSounds.Hit, popclip = WhackSounds.Rise, unpop = WhackSounds.Retreat });
         return head.Transform;

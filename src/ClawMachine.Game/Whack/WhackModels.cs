@@ -16,6 +16,11 @@ public static class WhackModels
     public const float HeadDrop = 0.2f;
     /// <summary>Half the head's height.</summary>
     public const float HeadRadius = 0.17f;
+    /// <summary>
+    /// Radius of a head's hit sphere: a little under its half-height, so that a raised head does not
+    /// take a tap meant for the head seen just behind it.
+    /// </summary>
+    public const float HitRadius = 0.15f;
 
     private static readonly Color Green = Color.Rgb(76, 185, 99), DarkGreen = Color.Rgb(47, 122, 62), Hole = Color.Rgb(42, 34, 48);
     private static readonly Color Mole = Color.Rgb(160, 112, 78), Muzzle = Color.Rgb(242, 201, 160), Nose = Color.Rgb(255, 120, 150);
