@@ -22,9 +22,12 @@ public sealed class WhackButton : Component
         joy = GetComponent<JoystickControl>() ?? throw new InvalidOperationException("The whack-a-mole button needs the machine controller on its object.");
     }
 
-    /// <summary>Enters the game from the viewer of its toy.</summary>
+    /// <summary>Enters the game from the viewer of its toy, once the toy is shown there.</summary>
     public void onclick()
     {
+        // While the toy still pops in, the back action would take the shelf for the screen and
+        // go on to the lobby or play, leaving their controls over the game.
+        if (!joy.modview.viewing) return;
         joy.backclick();
         joy.inwhack = true;
         hammerheadwhacker.SetActive(true);

@@ -134,6 +134,28 @@ public sealed class WhackEntryTests
     }
 
     [Fact]
+    public void The_button_does_nothing_while_the_toy_still_pops_into_the_viewer()
+    {
+        using var w = new WhackWorld();
+        JoystickControl c = w.Controller;
+        w.Click("BackButton");
+        w.Click("BackButton");
+        w.OpenToyAgain(waitForViewer: false);
+        Assert.True(w.Lobby.Viewer.IsOpening);
+        w.Click("WhackButton");
+        Assert.False(c.inwhack);
+        Assert.False(w.Game.ActiveInHierarchy);
+        Assert.False(w.Lobby.IsShown("PlayButton"));
+        Assert.Equal(1, w.Lobby.Viewer.viewableItem.ChildCount);
+
+        w.StepUntil(() => w.Lobby.Viewer.viewing, 1);
+        w.Enter();
+        Assert.True(c.inwhack);
+        Assert.False(w.Lobby.IsShown("PlayButton"));
+        Assert.False(w.Lobby.IsShown("ExitButton"));
+    }
+
+    [Fact]
     public void Entering_from_either_machine_puts_the_camera_on_the_same_spot_before_the_board()
     {
         var spots = new List<Vector3>();

@@ -49,7 +49,7 @@ public sealed class WhackWorld : IDisposable
     }
 
     /// <summary>Opens toy 24 in the viewer from the lobby or play, as the shelf does for its tile.</summary>
-    public void OpenToyAgain()
+    public void OpenToyAgain(bool waitForViewer = true)
     {
         Lobby.Click("MyToysButton");
         Controller.toysobject.SetActive(false);
@@ -57,7 +57,7 @@ public sealed class WhackWorld : IDisposable
         Controller.toyname.SetActive(true);
         Controller.modview.ShowPrefab(ToyViewTemplate.Create(Scene, GadgetToys.WhackAMole));
         Controller.whackbutton.SetActive(true);
-        StepUntil(() => Lobby.Viewer.viewing, 2);
+        if (waitForViewer) StepUntil(() => Lobby.Viewer.viewing, 2);
     }
 
     /// <summary>Where the middle of head <paramref name="i"/> shows on the screen (pixels, y up).</summary>
