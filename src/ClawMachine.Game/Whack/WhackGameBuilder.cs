@@ -38,14 +38,17 @@ public static class WhackGameBuilder
         (HeadHammer hh, SceneObject board) = BuildBoard(room);
         BuildSign(room, hh);
 
-        WhackUi ui = WhackUiBuilder.Build(game);
+        WhackUi ui = WhackUiBuilder.Build(game, StartLives);
         hh.whackcounter = ui.Countdown;
         hh.whacklooser = ui.GameOver;
         hh.gameoversound = board.GetComponent<AudioSource>()!;
         hh.gameoverclip = WhackSounds.GameOver;
         ui.Countdown.Add(new WhackCounter { text321 = ui.CountdownText, ticksound = sounds, tickclip = WhackSounds.Tick, goclip = WhackSounds.Go });
         ui.GameOver.Add(new WhackResult { hh = hh, scoretext = ui.FinalScore, besttext = ui.FinalBest });
+        ui.Lives.Add(new WhackLives { hh = hh, hearts = ui.Hearts });
         ui.PlayAgain.OnClick.AddListener(hh.restart);
+        AudioSource click = ui.PlayAgain.SceneObject.Add(new AudioSource { Clip = ScreenSounds.Click, Volume = 0.6f });
+        ui.PlayAgain.OnClick.AddListener(click.Play);
 
         WhackButton button = jc.SceneObject.Add(new WhackButton { hammerheadwhacker = game, whackcamerapos = pose.Transform });
         whackButton.OnClick.AddListener(button.onclick);

@@ -4,19 +4,20 @@ using ClawMachine.Engine;
 namespace ClawMachine.Game;
 
 /// <summary>The screen half of the whack-a-mole game: the countdown and the game-over card with its play-again button.</summary>
-public sealed record WhackUi(SceneObject Countdown, UiText CountdownText, SceneObject GameOver, UiText FinalScore, UiText FinalBest, UiButton PlayAgain);
+public sealed record WhackUi(SceneObject Countdown, UiText CountdownText, SceneObject GameOver, UiText FinalScore, UiText FinalBest, UiButton PlayAgain, SceneObject Lives, UiImage[] Hearts);
 
 /// <summary>
 /// Builds the whack-a-mole game's screen controls under <paramref name="game"/>, so that they hide
 /// with it: the huge outlined countdown <c>WhackCountdown</c> in the middle of the screen, and the
 /// game-over card <c>WhackGameOver</c> on a dimmed backdrop with the score, the best and
-/// <c>PlayAgainButton</c>. Both start hidden. Drawn under the my-toys controls, so back stays in reach.
+/// <c>PlayAgainButton</c>, both hidden at first; and the hearts of the lives left, <c>WhackLives</c>,
+/// at the top right. Drawn under the my-toys controls, so back stays in reach.
 /// </summary>
 public static class WhackUiBuilder
 {
     public const int ScreenOrder = 11;
 
-    public static WhackUi Build(SceneObject game)
+    public static WhackUi Build(SceneObject game, int lives)
     {
         ArgumentNullException.ThrowIfNull(game);
         Scene scene = game.Scene;
@@ -28,8 +29,13 @@ public static class WhackUiBuilder
         count.Shadow = true;
         count.SceneObject.SetActive(false);
 
+        SceneObject row = UiParts.Group(canvas, "WhackLives", new Vector2(1, 1), new Vector2(-30, -40), new Vector2(lives * 100f, 100));
+        var hearts = new UiImage[lives];
+        for (int i = 0; i < lives; i++)
+            hearts[i] = UiParts.Icon(row, "WhackLife" + i, Icons.Heart, new Vector2(0, 0.5f), new Vector2(i * 100f, 0), new Vector2(96, 96));
+
         (SceneObject over, UiText score, UiText best, UiButton again) = GameOver(canvas);
-        return new WhackUi(count.SceneObject, count, over, score, best, again);
+        return new WhackUi(count.SceneObject, count, over, score, best, again, row, hearts);
     }
 
     private static (SceneObject, UiText, UiText, UiButton) GameOver(SceneObject canvas)

@@ -10,6 +10,10 @@ public sealed class WhackGameOverTests
         using var w = new WhackWorld();
         HeadHammer hh = w.Board;
         w.Enter();
+        UiImage[] hearts = w.Scene.FindFirst<WhackLives>()!.hearts;
+        w.Step();
+        Assert.Equal(3, hearts.Length);
+        Assert.All(hearts, h => Assert.Equal(Color.White, h.Color));
         var over = hh.gameoversound;
         int lives = hh.lives;
         int losses = 0;
@@ -21,6 +25,8 @@ public sealed class WhackGameOverTests
         }, 8);
         Assert.True(hh.whacklooser.ActiveInHierarchy);
         Assert.True(w.Lobby.CanClick("PlayAgainButton"));
+        w.Step();
+        Assert.All(hearts, h => Assert.NotEqual(Color.White, h.Color));
         Assert.False(hh.popping);
         Assert.Same(WhackSounds.GameOver, over.Clip);
         int overPlays = over.PlayCount;
