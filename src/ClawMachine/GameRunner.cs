@@ -20,6 +20,7 @@ internal sealed class GameRunner : IScriptHost
     private readonly ScriptPlayer? _script;
     private bool _quit;
     private string? _pendingShot;
+    private readonly List<string> _failedChecks = new();
 
     public GameRunner(AppOptions options, EngineServices services, IFrontEnd? frontEnd, InputScript? script)
     {
@@ -39,7 +40,7 @@ internal sealed class GameRunner : IScriptHost
     /// <summary>Scenes a run may start on (--scene).</summary>
     public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene, ShowcaseScene.Name, ToyGalleryScene.Name, TwoMachinesScene.Name };
 
-    /// <summary>Runs to the end; returns the process exit code.</summary>
+    /// <summary>Runs to the end; returns the process exit code: 0, or 4 when a script check failed (the run ends after that frame).</summary>
     public int Run()
     {
         string first = _options.SceneName ?? GameScenes.StartupScene;
@@ -56,7 +57,7 @@ internal sealed class GameRunner : IScriptHost
             long stepped = Stopwatch.GetTimestamp();
             frames++;
             bool timeUp = _options.Seconds.HasValue && _services.Time.Time >= _options.Seconds.Value - 1e-6;
-            bool last = _quit || timeUp || (_options.Frames.HasValue && frames >= _options.Frames.Value);
+            bool last = _quit || _failedChecks.Count > 0 || timeUp || (_options.Frames.HasValue && frames >= _options.Frames.Value);
             string? shot = _pendingShot ?? (last ? _options.ScreenshotPath : null);
             _pendingShot = null;
             if (_frontEnd != null && _scenes.Current != null) _frontEnd.Present(_scenes.Current, shot);
@@ -73,10 +74,17 @@ internal sealed class GameRunner : IScriptHost
             _frontEnd.Present(_scenes.Current, _options.ScreenshotPath);
         _services.Log.Write($"run ended after {frames} frames, {_services.Time.Time:0.###} s of game time");
         _scenes.Dispose();
-        return 0;
+        return _failedChecks.Count > 0 ? 4 : 0;
     }
 
-    bool IScriptHost.Click(string buttonName) => _scenes.Current?.Ui.Click(buttonName) ?? false;
+    Scene? IScriptHost.Scene => _scenes.Current;
+
+    void IScriptHost.CheckFailed(string message)
+    {
+        _failedChecks.Add(message);
+        _services.Log.Write($"script check failed: {message}");
+        Console.Error.WriteLine($"ClawMachine: {message}");
+    }
 
     void IScriptHost.Screenshot(string path)
     {

@@ -30,7 +30,15 @@ internal static class Program
         }
 
         if (options.Bench != null) return Benchmarks.Run(options);
+        return RunGame(options, script);
+    }
 
+    /// <summary>
+    /// One run of the game. A script line that cannot be carried out ends it with its exit code and
+    /// a log line, written while the log file is still open.
+    /// </summary>
+    private static int RunGame(AppOptions options, InputScript? script)
+    {
         using var log = new Log { ToConsole = true };
         try
         {
@@ -38,19 +46,21 @@ internal static class Program
             var folder = new DataFolder(options.DataDir ?? DataFolder.DefaultDirectory());
             using var services = new EngineServices(folder, options.Seed ?? Environment.TickCount, log) { Headless = options.Headless };
             using IFrontEnd? frontEnd = options.Headless ? null : new RaylibFrontEnd(options, services);
-            var runner = new GameRunner(options, services, frontEnd, script);
-            return runner.Run();
+            try
+            {
+                return new GameRunner(options, services, frontEnd, script).Run();
+            }
+            catch (ScriptException e)
+            {
+                log.Write($"script error: {e.Message}");
+                Console.Error.WriteLine($"ClawMachine: {e.Message}");
+                return e.ExitCode;
+            }
         }
         catch (OptionsException e)
         {
             Console.Error.WriteLine($"ClawMachine: {e.Message}");
             return 2;
-        }
-        catch (ScriptException e)
-        {
-            log.Write($"script error: {e.Message}");
-            Console.Error.WriteLine($"ClawMachine: {e.Message}");
-            return e.ExitCode;
         }
     }
 }

@@ -8,6 +8,7 @@ namespace ClawMachine.Engine;
 public sealed class Log : IDisposable
 {
     private readonly List<string> _lines = new();
+    private readonly HashSet<string> _written = new(StringComparer.Ordinal);
     private readonly List<TextWriter> _sinks = new();
     private readonly List<TextWriter> _owned = new();
 
@@ -32,6 +33,7 @@ public sealed class Log : IDisposable
     {
         if (_lines.Count >= KeepLines) _lines.RemoveAt(0);
         _lines.Add(line);
+        _written.Add(line);
         if (ToConsole) Console.Out.WriteLine(line);
         foreach (TextWriter w in _sinks) w.WriteLine(line);
         LineWritten?.Invoke(line);
@@ -41,6 +43,9 @@ public sealed class Log : IDisposable
     public event Action<string>? LineWritten;
 
     public bool Contains(string line) => _lines.Contains(line);
+
+    /// <summary>True when a line equal to <paramref name="line"/> was ever written to this log, even one no longer kept in <see cref="Lines"/>.</summary>
+    public bool HasWritten(string line) => _written.Contains(line);
 
     public void Dispose()
     {

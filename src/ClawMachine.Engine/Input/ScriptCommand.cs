@@ -6,7 +6,8 @@ public enum ScriptVerb
     KeyDown, KeyUp, KeyPress,
     TouchDown, TouchMove, TouchUp,
     Touch2Down, Touch2Move, Touch2Up,
-    Wheel, Tap, Drag, Click, Screenshot, Quit,
+    Wheel, Tap, Drag, Click, TapOn, Slide, Screenshot, Quit,
+    ExpectText, ExpectShown, ExpectHidden, ExpectEnabled, ExpectDisabled, ExpectKey, ExpectLog, ExpectNoLog,
 }
 
 /// <summary>One parsed line of an input script: at <see cref="Time"/> seconds of game time, do <see cref="Verb"/>.</summary>
@@ -18,8 +19,16 @@ public sealed record ScriptCommand(double Time, ScriptVerb Verb, int LineNumber)
     public float Y1 { get; init; }
     public float X2 { get; init; }
     public float Y2 { get; init; }
-    /// <summary>Wheel movement, or the length of a drag in seconds.</summary>
+    /// <summary>Wheel movement, the length of a drag in seconds, or the value a slide goes to.</summary>
     public float Amount { get; init; }
-    /// <summary>Button name for click, file for screenshot.</summary>
+    /// <summary>Object name (click, tapon, slide, expect), settings key (expect key), file (screenshot) or log line (expect log).</summary>
     public string Text { get; init; } = "";
+    /// <summary>What a check expects: the text of expect text, the value of expect key.</summary>
+    public string Value { get; init; } = "";
+    /// <summary>True when <see cref="Value"/> was written in double quotes (expect key then wants a text).</summary>
+    public bool ValueQuoted { get; init; }
+    /// <summary>The command as written, without its time and comment, for messages.</summary>
+    public string Line { get; init; } = "";
+    /// <summary>"file:line" of the command, for messages.</summary>
+    public string Where { get; init; } = "";
 }

@@ -78,6 +78,15 @@ public sealed partial class SettingsStore
         return _texts.TryGetValue(key, out string? v) ? v : defaultValue;
     }
 
+    /// <summary>The value under <paramref name="key"/> as it is stored (an int, a float or a string), or null when the key is missing.</summary>
+    public object? GetValue(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_ints.TryGetValue(key, out int i)) return i;
+        if (_floats.TryGetValue(key, out float f)) return f;
+        return _texts.TryGetValue(key, out string? t) ? t : null;
+    }
+
     /// <summary>Writes an integer, replacing any value of another type under the same key.</summary>
     public void SetInt(string key, int value)
     {

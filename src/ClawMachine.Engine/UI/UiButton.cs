@@ -27,12 +27,4 @@ public sealed class UiButton : UiControl
         OnPointerUp.Invoke();
         if (over && Interactable && IsActiveAndEnabled) OnClick.Invoke();
     }
-
-    /// <summary>Raises pointer down, pointer up and click as a quick tap would (scripts, tests). Ignores the interactable flag.</summary>
-    internal void SimulateClick()
-    {
-        OnPointerDown.Invoke();
-        OnPointerUp.Invoke();
-        OnClick.Invoke();
-    }
 }

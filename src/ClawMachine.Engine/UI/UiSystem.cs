@@ -71,25 +71,5 @@ public sealed partial class UiSystem
     /// </summary>
     public bool PointerHitsTriggers { get; set; }
 
-    /// <summary>
-    /// Clicks the shown, interactable button whose object has this name (the topmost if several):
-    /// raises its pointer down, pointer up and click. False when there is none.
-    /// </summary>
-    public bool Click(string name)
-    {
-        ArgumentNullException.ThrowIfNull(name);
-        UpdateLayout();
-        for (int i = _drawList.Count - 1; i >= 0; i--)
-        {
-            UiRect r = _drawList[i];
-            if (r.SceneObject.Name != name) continue;
-            UiButton? b = r.SceneObject.GetComponent<UiButton>();
-            if (b == null || !b.IsActiveAndEnabled || !b.Interactable) continue;
-            b.SimulateClick();
-            return true;
-        }
-        return false;
-    }
-
     internal long NextSerial() => ++_serial;
 }

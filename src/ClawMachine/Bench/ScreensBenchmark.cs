@@ -35,7 +35,7 @@ internal static class ScreensBenchmark
 
             (List<double> lobbyDrawn, List<double> lobbyBare, int toys) = Measure(frontEnd, scenes, scene, null);
             RenderStats lobbyStats = frontEnd.RenderStats;
-            if (!scene.Ui.Click("PlayButton")) throw new InvalidOperationException("The lobby has no Play button.");
+            PressPlay(scenes, scene, services.Input);
             for (int i = 0; i < 120 && !jc.playing; i++) scenes.Step(Frame);
             if (!jc.playing) throw new InvalidOperationException("Play did not start.");
             (List<double> playDrawn, List<double> playBare, _) = Measure(frontEnd, scenes, scene, services.Input);
@@ -48,6 +48,17 @@ internal static class ScreensBenchmark
         {
             try { temp.Delete(recursive: true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>A tap on the lobby's Play button, as a finger gives it.</summary>
+    private static void PressPlay(SceneManager scenes, Scene scene, InputState input)
+    {
+        PointerAim aim = scene.Ui.AimAtButton("PlayButton");
+        if (!aim.Ok) throw new InvalidOperationException($"Play cannot be pressed: {aim.Problem}.");
+        input.SetTouch(0, true, aim.Screen);
+        scenes.Step(Frame);
+        input.SetTouch(0, false, default);
+        scenes.Step(Frame);
     }
 
     /// <summary>Both machines get their first fill, and the piles settle (undrawn frames).</summary>

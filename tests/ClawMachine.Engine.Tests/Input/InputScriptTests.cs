@@ -17,6 +17,18 @@ public class InputScriptTests
     [InlineData("at 1 drag 0 0 10 10 0", "positive length")]
     [InlineData("at 1 touch2 sideways", "is not a command")]
     [InlineData("at 1 click", "takes 1 argument")]
+    [InlineData("at 1 tapon", "takes 1 argument")]
+    [InlineData("at 1 slide Volume", "takes 2 argument")]
+    [InlineData("at 1 slide Volume loud", "is not a number")]
+    [InlineData("at 1 expect", "expect needs a check")]
+    [InlineData("at 1 expect colour Play", "is not a check")]
+    [InlineData("at 1 expect shown", "'expect shown' takes 1 argument")]
+    [InlineData("at 1 expect text Title Hello", "must be written in double quotes")]
+    [InlineData("at 1 expect text Title \"Hello", "a quoted text is not closed")]
+    [InlineData("at 1 expect text Title \"a\\nb\"", "only \\\" and \\\\ may follow a backslash")]
+    [InlineData("at 1 expect key Coin", "'expect key' takes 2 argument")]
+    [InlineData("at 1 expect log started", "must be written in double quotes")]
+    [InlineData("at \"1\" quit", "is not a time")]
     public void A_bad_line_is_reported_with_its_number(string line, string why)
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse("# header\n\n" + line + "\n", "s.txt"));
@@ -32,11 +44,26 @@ public class InputScriptTests
         Assert.Equal(new[] { ScriptVerb.Wheel, ScriptVerb.KeyDown, ScriptVerb.Click, ScriptVerb.Quit }, s.Commands.Select(c => c.Verb));
     }
 
+    [Fact]
+    public void Quoted_texts_keep_spaces_and_hashes_and_take_two_escapes()
+    {
+        ScriptCommand c = InputScript.Parse("at 2 expect text Title  \"say \\\"hi\\\" # \\\\ here\"  # a comment\n").Commands[0];
+        Assert.Equal(ScriptVerb.ExpectText, c.Verb);
+        Assert.Equal("Title", c.Text);
+        Assert.Equal("say \"hi\" # \\ here", c.Value);
+        Assert.Equal("expect text Title  \"say \\\"hi\\\" # \\\\ here\"", c.Line);
+
+        ScriptCommand key = InputScript.Parse("at 0 expect key name \"none\"\nat 0 expect key name none").Commands[0];
+        Assert.True(key.ValueQuoted);
+        Assert.Equal("none", key.Value);
+    }
+
     private sealed class Host : IScriptHost
     {
-        public readonly List<string> Clicks = new();
+        public readonly List<string> Failures = new();
         public bool Quitted;
-        public bool Click(string buttonName) { Clicks.Add(buttonName); return buttonName != "Missing"; }
+        public Scene? Scene => null;
+        public void CheckFailed(string message) => Failures.Add(message);
         public void Screenshot(string path) { }
         public void Quit() => Quitted = true;
     }

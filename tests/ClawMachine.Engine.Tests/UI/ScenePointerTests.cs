@@ -6,22 +6,13 @@ namespace ClawMachine.Engine.Tests;
 /// <summary>Presses that the UI does not take reach the colliders of the 3D scene.</summary>
 public class ScenePointerTests
 {
-    private sealed class Recorder : Component
-    {
-        public readonly List<string> Calls = new();
-        protected internal override void OnPointerPressed() => Calls.Add("pressed");
-        protected internal override void OnPointerReleased() => Calls.Add("released");
-        protected internal override void OnPointerTapped() => Calls.Add("tapped");
-        public string Text => string.Join(" ", Calls);
-    }
-
     // The left half of the canvas (below the top band) shows collider A, the right half B, the top band nothing.
     private static readonly Vector2 OnA = new(270, 600), OnB = new(810, 600), OnNothing = new(540, 1800);
 
     private sealed class World : IDisposable
     {
         public readonly UiFixture F = new();
-        public readonly Recorder A, B;
+        public readonly PointerRecorder A, B;
         public readonly BoxCollider ColliderA, ColliderB;
 
         public World()
@@ -33,10 +24,10 @@ public class ScenePointerTests
             F.Ui.PickCollider = ray => ray.Direction.Y > 0.4f ? null : ray.Direction.X < 0 ? ColliderA : ColliderB;
         }
 
-        private (BoxCollider, Recorder) Target(string name)
+        private (BoxCollider, PointerRecorder) Target(string name)
         {
             SceneObject o = F.Scene.CreateObject(name);
-            return (o.Add(new BoxCollider()), o.Add(new Recorder()));
+            return (o.Add(new BoxCollider()), o.Add(new PointerRecorder()));
         }
 
         public void Dispose() => F.Dispose();
@@ -137,11 +128,11 @@ public class ScenePointerTests
         SceneObject toy = f.Scene.CreateObject("Toy");
         toy.Transform.Position = new Vector3(0, 0, 0);
         toy.Add(new BoxCollider { Size = new Vector3(2, 2, 2) });
-        var toyCalls = toy.Add(new Recorder());
+        var toyCalls = toy.Add(new PointerRecorder());
         SceneObject zone = f.Scene.CreateObject("Zone");
         zone.Transform.Position = new Vector3(0, 0, -3);
         zone.Add(new BoxCollider { Size = new Vector3(4, 4, 1), IsTrigger = true });
-        var zoneCalls = zone.Add(new Recorder());
+        var zoneCalls = zone.Add(new PointerRecorder());
         f.Step();
 
         var middle = new Vector2(540, 960);

@@ -90,49 +90,76 @@ public class UiButtonTests
         Assert.Equal(1, c.Count);
     }
 
-    public enum ClickCase { Shown, ObjectHidden, ParentHidden, ComponentDisabled, NotInteractable, OtherName }
+    public enum ClickCase { Shown, ObjectHidden, ParentHidden, FadedOut, ComponentDisabled, NotInteractable, OtherName, NotAButton, Covered, OffScreen }
 
     [Theory]
-    [InlineData(ClickCase.Shown, true)]
-    [InlineData(ClickCase.ObjectHidden, false)]
-    [InlineData(ClickCase.ParentHidden, false)]
-    [InlineData(ClickCase.ComponentDisabled, false)]
-    [InlineData(ClickCase.NotInteractable, false)]
-    [InlineData(ClickCase.OtherName, false)]
-    public void Click_by_name_finds_only_a_shown_interactable_button(ClickCase setup, bool expected)
+    [InlineData(ClickCase.Shown, null)]
+    [InlineData(ClickCase.ObjectHidden, "no shown button named 'Play'")]
+    [InlineData(ClickCase.ParentHidden, "no shown button named 'Play'")]
+    [InlineData(ClickCase.FadedOut, "no shown button named 'Play'")]
+    [InlineData(ClickCase.ComponentDisabled, "'Play' is not interactable")]
+    [InlineData(ClickCase.NotInteractable, "'Play' is not interactable")]
+    [InlineData(ClickCase.OtherName, "no shown button named 'Pause'")]
+    [InlineData(ClickCase.NotAButton, "'Panel' is not a button")]
+    [InlineData(ClickCase.Covered, "'Play' is covered by 'Window/Backdrop'")]
+    [InlineData(ClickCase.OffScreen, "'Play' is off screen")]
+    public void A_click_by_name_aims_at_the_button_centre_and_names_what_stops_it(ClickCase setup, string? problem)
     {
         using var f = new UiFixture();
         UiRect panel = f.Element("Panel", new Vector2(540, 960), new Vector2(800, 800));
-        UiButton b = f.Button("Play", Vector2.Zero, Size, panel.SceneObject);
+        panel.SceneObject.Add(new UiImage());
+        UiButton b = f.Button("Play", new Vector2(100, -50), Size, panel.SceneObject);
         var e = new Events(b);
         f.Step();
         switch (setup)
         {
             case ClickCase.ObjectHidden: b.SceneObject.SetActive(false); break;
             case ClickCase.ParentHidden: panel.SceneObject.SetActive(false); break;
+            case ClickCase.FadedOut: panel.Alpha = 0f; break;
             case ClickCase.ComponentDisabled: b.Enabled = false; break;
             case ClickCase.NotInteractable: b.Interactable = false; break;
+            case ClickCase.OffScreen: panel.Position = new Vector2(540, 2600); break;
+            case ClickCase.Covered:
+                // A modal window: a full-screen root drawn above, with a backdrop that catches presses.
+                UiRect window = f.Element("Window", new Vector2(540, 960), new Vector2(1080, 1920));
+                window.SortOrder = 5;
+                window.RaycastTarget = false;
+                f.Element("Backdrop", Vector2.Zero, new Vector2(1080, 1920), window.SceneObject).SceneObject.Add(new UiImage());
+                break;
         }
+        string name = setup switch { ClickCase.OtherName => "Pause", ClickCase.NotAButton => "Panel", _ => "Play" };
 
-        bool clicked = f.Ui.Click(setup == ClickCase.OtherName ? "Pause" : "Play");
+        PointerAim aim = f.Ui.AimAtButton(name);
 
-        Assert.Equal(expected, clicked);
-        Assert.Equal(expected ? "down up click" : "", e.Text);
+        Assert.Equal(problem, aim.Problem);
+        if (!aim.Ok) return;
+        Assert.Equal(f.ToScreen(new Vector2(640, 910)), aim.Screen);
+        f.Input.SetTouch(0, true, aim.Screen);
+        f.Step();
+        f.Up();
+        Assert.Equal("down up click", e.Text);
     }
 
     [Fact]
-    public void Click_by_name_picks_the_shown_one_of_two_buttons_with_the_same_name()
+    public void Click_by_name_picks_the_topmost_shown_one_of_buttons_with_the_same_name()
     {
         using var f = new UiFixture();
         UiButton hidden = f.Button("Back", At, Size);
-        UiButton shown = f.Button("Back", Away, Size);
+        UiButton below = f.Button("Back", Away, Size);
+        UiButton top = f.Button("Back", new Vector2(700, 300), Size);
         hidden.SceneObject.SetActive(false);
-        var h = new Counter();
-        var s = new Counter();
-        hidden.OnClick.AddListener(h.Hit);
-        shown.OnClick.AddListener(s.Hit);
-        Assert.True(f.Ui.Click("Back"));
-        Assert.Equal((0, 1), (h.Count, s.Count));
+        var counters = new[] { new Counter(), new Counter(), new Counter() };
+        hidden.OnClick.AddListener(counters[0].Hit);
+        below.OnClick.AddListener(counters[1].Hit);
+        top.OnClick.AddListener(counters[2].Hit);
+        f.Step();
+
+        PointerAim aim = f.Ui.AimAtButton("Back");
+        f.Input.SetTouch(0, true, aim.Screen);
+        f.Step();
+        f.Up();
+
+        Assert.Equal(new[] { 0, 0, 1 }, counters.Select(c => c.Count));
     }
 
     [Fact]

@@ -93,7 +93,7 @@ public class CabinetTests
     public void The_drop_button_on_screen_runs_the_cycle()
     {
         using var w = new PlayWorld();
-        Assert.True(w.Scene.Ui.Click("DropButton"));
+        w.Finger.Click(w.Scene.Ui, "DropButton");
         Assert.False(w.Controller.controlable);
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClawMachine.Engine;
+using ClawMachine.Testing;
 
 namespace ClawMachine.Game.Tests;
 
@@ -46,6 +47,9 @@ public sealed class PlayWorld : IDisposable
         Vector2 canvas = r.Center + new Vector2(horizontal, vertical) * travel;
         Services.Input.SetTouch(0, true, Scene.Ui.CanvasToScreen(canvas));
     }
+
+    /// <summary>Finger 0, pressing as a player does.</summary>
+    public TestFinger Finger => new(Services.Input, Step);
 
     /// <summary>Runs one frame of 1/60 s.</summary>
     public void Step() => Manager.Step(Frame);

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClawMachine.Engine;
+using ClawMachine.Testing;
 
 namespace ClawMachine.Game.Tests;
 
@@ -42,12 +43,11 @@ public sealed class LobbyWorld : IDisposable
     public double Time => Services.Time.Time;
     public IReadOnlyList<string> Log => Services.Log.Lines;
 
-    /// <summary>Clicks a shown, interactable button by name; fails the test when there is none.</summary>
-    public void Click(string name)
-    {
-        Assert.True(Scene.Ui.Click(name), $"no shown, interactable button '{name}'");
-        Step();
-    }
+    /// <summary>Finger 0, pressing as a player does.</summary>
+    public TestFinger Finger => new(Services.Input, Step);
+
+    /// <summary>Taps the centre of the topmost shown button of that name (press, a frame, lift, a frame); fails the test when something else takes the press.</summary>
+    public void Click(string name) => Finger.Click(Scene.Ui, name);
 
     /// <summary>True when a button of that name is shown and interactable.</summary>
     public bool CanClick(string name)
@@ -66,6 +66,10 @@ public sealed class LobbyWorld : IDisposable
             if (r.SceneObject.Name == name) return true;
         return false;
     }
+
+    /// <summary>The text of the first screen text element of that name (shown or not).</summary>
+    public string TextOf(string name) =>
+        Scene.FindAll<UiText>(includeInactive: true).First(t => t.SceneObject.Name == name).Text;
 
     /// <summary>Gives the wallet exactly <paramref name="coins"/> coins.</summary>
     public void SetCoins(int coins) => Wallet.addcoins(coins - Wallet.colcoins);
