@@ -48,13 +48,14 @@ public sealed class HeadHammer : Component
     public AudioSource gameoversound = null!;
     public AudioClip gameoverclip = null!;
 
-    [NotCopied] private readonly List<whack> _heads = new();
+    [NotCopied] private List<whack>? _heads;
 
     /// <summary>The <see cref="whack"/> of each entry of <see cref="Whacks"/>.</summary>
     public IReadOnlyList<whack> Heads
     {
         get
         {
+            _heads ??= new List<whack>();
             if (_heads.Count != Whacks.Count)
             {
                 _heads.Clear();
