@@ -28,7 +28,7 @@ public static class ScreensBuilder
         ArgumentNullException.ThrowIfNull(options);
         JoystickControl jc = play.Controller;
         MachineRig[] rigs = play.Machines;
-        Coins wallet = scene.FindFirst<Coins>(includeInactive: true) ?? throw new InvalidOperationException("The play scene has no wallet.");
+        Coins wallet = play.Wallet;
         ClawLook[] looks = Array.ConvertAll(ClawDesign.All, d => new ClawLook(d.Name, d.Fingers, d.Magnet, d.Metal));
 
         LobbyUi lobby = LobbyUiBuilder.Build(scene, looks, ChooseMachine.Price);
@@ -88,11 +88,10 @@ public static class ScreensBuilder
     {
         // The play list: the stick and the drop button first; the exit and the claw turn button at
         // 4 and 5, locked while the claw is busy; the orbit runs on the lobby and in play alike.
-        SceneObject[] old = jc.playbuttons;
-        for (int i = 2; i < old.Length; i++) old[i].Scene.Destroy(old[i]);
+        SceneObject[] stickAndDrop = jc.playbuttons;
         jc.playbuttons = new[]
         {
-            old[0], old[1], controls.LookArea, controls.ClawLabel, controls.ExitButton.SceneObject, controls.RotButton.SceneObject, orbitObject,
+            stickAndDrop[0], stickAndDrop[1], controls.LookArea, controls.ClawLabel, controls.ExitButton.SceneObject, controls.RotButton.SceneObject, orbitObject,
         };
         jc.lobbybuttons = new[] { lobby.LobbyGroup, orbitObject };
         jc.controlbuttons = new[] { lobby.MyToysButton.SceneObject };
