@@ -74,7 +74,8 @@ public static class WhackGameBuilder
     }
 
     private static readonly Material Plush = new("mole", Color.White) { Shininess = 8f, Specular = 0.08f };
-    private static readonly Material Painted = new("whack board", Color.White) { Shininess = 20f, Specular = 0.15f };
+    // Faint enough to be lit per vertex: the board and cabinet fill much of the screen.
+    private static readonly Material Painted = new("whack board", Color.White) { Shininess = 12f, Specular = 0.08f };
 
     private static (HeadHammer, SceneObject) BuildBoard(SceneObject room)
     {
