@@ -20,7 +20,10 @@ public sealed class WhackScriptTests
         {
             string path = Path.Combine(dir.FullName, "whack.txt");
             File.WriteAllText(path, script);
-            return Program.Run(new[] { "--headless", "--seed", "1", "--view-toy", "24", "--data-dir", Path.Combine(dir.FullName, "data"), "--script", path });
+            string data = Path.Combine(dir.FullName, "data");
+            Directory.CreateDirectory(data);
+            File.WriteAllText(Path.Combine(data, "settings.json"), "{\"int\":{\"toy24\":1}}"); // the shelf opens only toys owned
+            return Program.Run(new[] { "--headless", "--seed", "1", "--view-toy", "24", "--data-dir", data, "--script", path });
         }
         finally { dir.Delete(recursive: true); }
     }

@@ -9,9 +9,11 @@ namespace ClawMachine.Game.Tests;
 /// </summary>
 public sealed class WhackWorld : IDisposable
 {
+    /// <summary>Opens on a store that owns toy 24 and holds <paramref name="keys"/> besides.</summary>
     public WhackWorld(IReadOnlyDictionary<string, int>? keys = null)
     {
-        Lobby = new LobbyWorld(keys, viewToy: GadgetToys.WhackAMole);
+        var owned = new Dictionary<string, int>(keys ?? new Dictionary<string, int>()) { ["toy" + GadgetToys.WhackAMole] = 1 };
+        Lobby = new LobbyWorld(owned, viewToy: GadgetToys.WhackAMole);
         Lobby.StepUntil(() => Lobby.Viewer.viewing, 2);
     }
 
@@ -48,15 +50,12 @@ public sealed class WhackWorld : IDisposable
         return Time - LobbyWorld.Frame;
     }
 
-    /// <summary>Opens toy 24 in the viewer from the lobby or play, as the shelf does for its tile.</summary>
+    /// <summary>Opens toy 24 in the viewer from the lobby or play: my toys, then its tile's tap (its page need not be in view).</summary>
     public void OpenToyAgain(bool waitForViewer = true)
     {
         Lobby.Click("MyToysButton");
-        Controller.toysobject.SetActive(false);
-        Controller.dots.SetActive(false);
-        Controller.toyname.SetActive(true);
-        Controller.modview.ShowPrefab(ToyViewTemplate.Create(Scene, GadgetToys.WhackAMole));
-        Controller.whackbutton.SetActive(true);
+        Controller.toycol.Single(t => t.toyindex == GadgetToys.WhackAMole).tap();
+        Step();
         if (waitForViewer) StepUntil(() => Lobby.Viewer.viewing, 2);
     }
 
