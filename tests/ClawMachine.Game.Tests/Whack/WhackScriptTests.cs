@@ -2,18 +2,21 @@ using ClawMachine.App;
 
 namespace ClawMachine.Game.Tests;
 
-/// <summary>The whack-a-mole script of the repository, played headless: every check in it must hold.</summary>
+/// <summary>The whack-a-mole scripts of the repository, played headless on a store that owns toy 24: every check in them must hold.</summary>
 public sealed class WhackScriptTests
 {
-    [Fact]
-    public void The_whack_a_mole_script_passes_its_checks_and_fails_on_a_wrong_score()
+    [Theory]
+    [InlineData("whack-a-mole.txt", true, "at 11.00 expect text WhackScore \"20\"", "at 11.00 expect text WhackScore \"19\"")]
+    [InlineData("whack-from-play.txt", false, "at 9.05 expect shown DropButton", "at 9.05 expect shown toysobject")]
+    public void A_whack_a_mole_script_passes_its_checks_and_fails_when_one_is_changed(string name, bool viewToy, string check, string changed)
     {
-        string script = File.ReadAllText(Path.Combine(RepoRoot(), "scripts", "whack-a-mole.txt"));
-        Assert.Equal(0, Run(script));
-        Assert.Equal(4, Run(script.Replace("at 11.00 expect text WhackScore \"20\"", "at 11.00 expect text WhackScore \"19\"", StringComparison.Ordinal)));
+        string script = File.ReadAllText(Path.Combine(RepoRoot(), "scripts", name));
+        Assert.Contains(check, script, StringComparison.Ordinal);
+        Assert.Equal(0, Run(script, viewToy));
+        Assert.Equal(4, Run(script.Replace(check, changed, StringComparison.Ordinal), viewToy));
     }
 
-    private static int Run(string script)
+    private static int Run(string script, bool viewToy)
     {
         DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
         try
@@ -23,7 +26,9 @@ public sealed class WhackScriptTests
             string data = Path.Combine(dir.FullName, "data");
             Directory.CreateDirectory(data);
             File.WriteAllText(Path.Combine(data, "settings.json"), "{\"int\":{\"toy24\":1}}"); // the shelf opens only toys owned
-            return Program.Run(new[] { "--headless", "--seed", "1", "--view-toy", "24", "--data-dir", data, "--script", path });
+            var args = new List<string> { "--headless", "--seed", "1", "--data-dir", data, "--script", path };
+            if (viewToy) args.AddRange(new[] { "--view-toy", "24" });
+            return Program.Run(args.ToArray());
         }
         finally { dir.Delete(recursive: true); }
     }
