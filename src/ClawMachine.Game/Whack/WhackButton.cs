@@ -30,14 +30,15 @@ public sealed class WhackButton : Component
         if (!joy.modview.viewing) return;
         joy.backclick();
         joy.inwhack = true;
+        // The room goes first: it hands the camera back its own far clip, which the game then shortens.
+        joy.mytoysobject.SetActive(false);
+        joy.dots.SetActive(false);
         hammerheadwhacker.SetActive(true);
         // The camera hangs off the outer pivot, which stands sideways at the machine in front: shift
         // the rig by that much so the camera lands before the board whichever machine it was.
         Transform.Rotation = whackcamerapos.Rotation;
         Vector3 sideways = Transform.TransformDirection(Vector3.UnitX) * (joy.cameraparentparent.LocalPosition.X * Transform.LossyScale.X);
         Transform.Position = whackcamerapos.Position - sideways;
-        joy.mytoysobject.SetActive(false);
-        joy.dots.SetActive(false);
         // The shelf's drag surface lies over the whole screen; the board takes the fingers now.
         joy.dragpanel.SetActive(false);
     }

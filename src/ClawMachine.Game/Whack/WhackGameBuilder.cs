@@ -16,6 +16,8 @@ public static class WhackGameBuilder
     public const int StartLives = 3;
     /// <summary>Seconds between waves at level 0, shrinking by 1/20 s a level down to 1.</summary>
     public const float StartPopTime = 2f;
+    /// <summary>How far the camera sees while the game shows, world units: past the room's back wall, short of the rest.</summary>
+    public const float FarClip = 30f;
 
     public sealed record Result(SceneObject Game, HeadHammer Board, WhackButton Button, WhackUi Ui, Transform CameraPose);
 
@@ -34,6 +36,8 @@ public static class WhackGameBuilder
 
         SceneObject room = scene.CreateObject("WhackRoom", game);
         room.Transform.Position = CameraPosition(jc, pose.Transform);
+        // The arcade and the my-toys room stand behind the back wall: not drawn while the game shows.
+        game.Add(new RoomFarClip { camera = jc.SceneObject.GetComponentInChildren<Camera>()!, farclip = FarClip });
         BuildRoom(room);
         (HeadHammer hh, SceneObject board) = BuildBoard(room);
         BuildSign(room, hh);

@@ -30,6 +30,10 @@ public sealed class WhackEntryTests
             Assert.InRange(p.Y, 20, w.Scene.Screen.Height - 20);
         }
         Assert.True(w.Board.Heads.Count >= 8);
+        // The camera sees the room round the board, and not the arcade or the my-toys room behind its wall.
+        Camera cam = w.Scene.MainCamera!;
+        Assert.True(cam.FarClip < Vector3.Distance(cam.Transform.Position, c.mytoysobject.Transform.Position), $"far clip {cam.FarClip}");
+        Assert.True(cam.FarClip > Vector3.Distance(cam.Transform.Position, w.Board.Transform.Position) + 3f);
         Assert.Equal(3, w.Board.lives);
 
         var seen = new List<(double At, string? Text)>();
@@ -115,6 +119,8 @@ public sealed class WhackEntryTests
         Assert.Equal(fromPlay, c.playing);
         Assert.True(w.Lobby.CanClick(fromPlay ? "DropButton" : "PlayButton"));
         Assert.Equal((fromPlay ? c.playpos : c.startpos).Position, w.Lobby.Rig.Position);
+        Camera cam = w.Scene.MainCamera!;
+        Assert.True(cam.FarClip > Vector3.Distance(cam.Transform.Position, c.machine2.Transform.Position) + 5f, $"far clip {cam.FarClip}: the arcade shows again");
         HeadHammer hh = w.Board;
         Assert.Equal((0, 0, 0), (hh.score, hh.level, hh.poppedwhacks));
         Assert.Equal(("00", "0"), (hh.scoretext.Text, hh.leveltext.Text));
