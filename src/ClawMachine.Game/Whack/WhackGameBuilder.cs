@@ -139,6 +139,7 @@ public static class WhackGameBuilder
         cap.Add(new TextLabel3D { Text = caption, Size = 0.12f, Color = Color.Rgb(255, 214, 90) });
         SceneObject value = scene.CreateObject(name, sign);
         value.Transform.LocalPosition = new Vector3(x, -0.07f, -0.07f);
-        return value.Add(new TextLabel3D { Text = text, Size = 0.32f, Color = Color.White, OutlineColor = Color.Rgb(92, 46, 60), OutlineWidth = 0.05f });
+        // No outline: the sign's face is dark enough, and each outline is eight more copies of the text to fill.
+        return value.Add(new TextLabel3D { Text = text, Size = 0.32f, Color = Color.White });
     }
 }

@@ -77,6 +77,12 @@ public sealed class whack : Component
 
     protected override void OnPointerPressed() => popa();
 
+    /// <summary>A head all the way down is hidden inside the board: it is not drawn then.</summary>
+    protected override void Update()
+    {
+        if (GetComponent<MeshRenderer>() is { } model) model.Enabled = Transform.LocalPosition.Z > 0f;
+    }
+
     private void Play(AudioClip clip)
     {
         AudioSource source = Source;

@@ -28,6 +28,7 @@ public sealed class WhackHitTests
         HeadHammer hh = w.Board;
         Raise(w, head);
         Assert.True(hh.Heads[head].Transform.LocalPosition.Z > 0.001f);
+        Assert.True(hh.Heads[head].GetComponent<Engine.MeshRenderer>()!.Enabled);
         if (finger == 1) w.Input.SetTouch(0, true, new System.Numerics.Vector2(5, 5)); // finger 0 held in a corner
         w.Tap(head, finger);
         w.Input.SetTouch(0, false, default);
@@ -38,6 +39,8 @@ public sealed class WhackHitTests
         Assert.False(hh.Heads[head].popped);
         w.Advance(2.5);
         Assert.Equal(0f, hh.Heads[head].Transform.LocalPosition.Z, 5);
+        w.Step();
+        Assert.False(hh.Heads[head].GetComponent<Engine.MeshRenderer>()!.Enabled, "a head all the way down is not drawn");
         Assert.Equal(3, hh.lives);
         Assert.Equal(0, hh.poppedwhacks);
     }
