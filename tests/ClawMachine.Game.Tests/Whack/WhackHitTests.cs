@@ -46,6 +46,38 @@ public sealed class WhackHitTests
     }
 
     [Fact]
+    public void A_started_head_rises_0_to_0_2_s_later_and_sinks_unhit_poptime_less_0_5_to_0_25_s_after_rising()
+    {
+        using WhackWorld w = Quiet();
+        HeadHammer hh = w.Board;
+        hh.poptime = 1.95f; // as the first wave leaves it
+        double start = w.Time;
+        foreach (whack h in hh.Heads) { h.corpop(); hh.poppedwhacks++; }
+        int n = hh.Heads.Count;
+        var rose = new double[n];
+        var sank = new double[n];
+        w.StepUntil(() =>
+        {
+            for (int i = 0; i < n; i++)
+            {
+                whack h = hh.Heads[i];
+                if (rose[i] == 0 && h.Transform.LocalPosition.Z > 0f) rose[i] = w.Time - LobbyWorld.Frame;
+                if (sank[i] == 0 && !h.popped) sank[i] = w.Time;
+            }
+            return sank.All(t => t > 0);
+        }, 3);
+        const double f = LobbyWorld.Frame;
+        for (int i = 0; i < n; i++)
+        {
+            Assert.InRange(rose[i] - start, 0, 0.2 + f);
+            Assert.InRange(sank[i] - rose[i], 1.45 - f, 1.70 + f);
+        }
+        Assert.True(rose.Max() - rose.Min() > 0.05, "the delays differ");
+        Assert.Equal(0, hh.poppedwhacks);
+        Assert.Equal(3 - n, hh.lives);
+    }
+
+    [Fact]
     public void A_head_tapped_in_its_delay_before_it_shows_scores_and_never_rises()
     {
         using WhackWorld w = Quiet();
