@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClawMachine.Engine;
+using ClawMachine.Testing;
 
 namespace ClawMachine.Game.Tests.Gadgets;
 
@@ -8,18 +9,12 @@ namespace ClawMachine.Game.Tests.Gadgets;
 /// <c>--view-toy N</c> does), on a temporary data folder. Fingers go through the input model, so
 /// a tap reaches a key through the UI's hit test and the camera's ray as a player's would.
 /// </summary>
-public sealed class GadgetWorld : IDisposable
+public sealed class GadgetWorld : HeadlessWorld
 {
-    public const float Frame = 1f / 60f;
-
     /// <param name="open">Run until the opening animation has ended (else only until the toy is in the viewer).</param>
-    public GadgetWorld(int toy, bool open = true)
+    public GadgetWorld(int toy, bool open = true) : base(seed: 3)
     {
-        Folder = Directory.CreateTempSubdirectory("clawtest-");
-        Services = new EngineServices(new DataFolder(Folder.FullName), seed: 3);
-        Manager = new SceneManager(Services);
-        GameScenes.Register(Manager, new GameOptions { ViewToy = toy });
-        Scene = Manager.Load(GameScenes.MainScene);
+        Open(GameScenes.MainScene, m => GameScenes.Register(m, new GameOptions { ViewToy = toy }));
         Viewer = Scene.FindFirst<ModelViewer>()!;
         Step(); // the viewer makes its holder when it starts
         for (int i = 0; i < 120 && Viewer.viewableItem.ChildCount == 0; i++) Step();
@@ -30,27 +25,15 @@ public sealed class GadgetWorld : IDisposable
         if (open && !Viewer.viewing) throw new TimeoutException("The viewer did not open the toy within two seconds.");
     }
 
-    public DirectoryInfo Folder { get; }
-    public EngineServices Services { get; }
-    public SceneManager Manager { get; }
-    public Scene Scene { get; }
     public ModelViewer Viewer { get; }
     /// <summary>Game time of the frame in which the toy appeared in the viewer.</summary>
     public double ShownAt { get; }
     /// <summary>The toy shown in the viewer.</summary>
     public SceneObject Toy { get; }
-    public InputState Input => Services.Input;
     public Camera Camera => Scene.MainCamera!;
 
     /// <summary>The object of the shown toy named <paramref name="name"/>.</summary>
     public SceneObject Find(string name) => Toy.Transform.Find(name)?.SceneObject ?? throw new InvalidOperationException($"The toy has no '{name}'.");
-
-    /// <summary>Where a world point shows on the screen (pixels, y up).</summary>
-    public Vector2 OnScreen(Vector3 world)
-    {
-        Vector3 s = Camera.WorldToScreenPoint(world, Scene.Screen.Width, Scene.Screen.Height);
-        return new Vector2(s.X, s.Y);
-    }
 
     /// <summary>The screen point over the middle of an object's box collider.</summary>
     public Vector2 OnScreen(SceneObject o)
@@ -77,18 +60,4 @@ public sealed class GadgetWorld : IDisposable
     public void Finger(float x, float y) { Input.SetTouch(0, true, new Vector2(x, y)); Step(); }
 
     public void Lift() { Input.SetTouch(0, false, default); Step(); }
-
-    public void Step() => Manager.Step(Frame);
-
-    public void Steps(int frames)
-    {
-        for (int i = 0; i < frames; i++) Step();
-    }
-
-    public void Dispose()
-    {
-        Manager.Dispose();
-        Services.Dispose();
-        try { Folder.Delete(recursive: true); } catch (IOException) { }
-    }
 }
