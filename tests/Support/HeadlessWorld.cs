@@ -59,9 +59,7 @@ public partial class HeadlessWorld : IDisposable
     public void WriteStore(Action<SettingsStore> write)
     {
         if (IsOpen) throw new InvalidOperationException("The store of an open run is written through Store.");
-        using var earlier = new EngineServices(new DataFolder(Folder.FullName), Seed);
-        write(earlier.Store);
-        earlier.Store.Save();
+        TestFolder.WriteStore(Folder.FullName, write);
     }
 
     /// <summary>Ends this run and opens another on the same folder, with the same seed and scenes.</summary>

@@ -1,4 +1,5 @@
 using ClawMachine.App;
+using ClawMachine.Testing;
 
 namespace ClawMachine.Game.Tests;
 
@@ -74,8 +75,7 @@ public sealed class ScriptCommandTests
 
     private static (int Code, string[] Log) Run(string script, params string[] extra)
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             string path = Path.Combine(dir.FullName, "s.txt"), log = Path.Combine(dir.FullName, "log.txt");
             File.WriteAllText(path, script);
@@ -83,6 +83,5 @@ public sealed class ScriptCommandTests
             int code = Program.Run(args.Concat(extra).ToArray());
             return (code, File.ReadAllLines(log));
         }
-        finally { dir.Delete(recursive: true); }
     }
 }

@@ -1,5 +1,6 @@
 using ClawMachine.Engine;
 using ClawMachine.Game;
+using ClawMachine.Testing;
 
 namespace ClawMachine.Game.Tests;
 
@@ -8,14 +9,11 @@ public class LoaderTests
     [Fact]
     public void The_loader_caps_at_80_and_requests_the_main_scene_no_earlier_than_half_a_second()
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var world = new HeadlessWorld())
         {
-            using var services = new EngineServices(new DataFolder(dir.FullName), seed: 1);
-            using var scenes = new SceneManager(services);
-            GameScenes.Register(scenes, new GameOptions());
-            services.Application.TargetFrameRate = 0;
-            scenes.Load(GameScenes.StartupScene);
+            world.Open(GameScenes.StartupScene, m => GameScenes.Register(m, new GameOptions()), s => s.Application.TargetFrameRate = 0);
+            EngineServices services = world.Services;
+            SceneManager scenes = world.Manager;
             double? switchedAt = null;
             scenes.SceneLoaded += s => { if (s.Name == GameScenes.MainScene) switchedAt ??= services.Time.Time; };
             for (int i = 0; i < 60 && switchedAt == null; i++)
@@ -27,6 +25,5 @@ public class LoaderTests
             Assert.InRange(switchedAt!.Value, 0.5 - 1e-6, 0.5 + 2.0 / 60);
             Assert.Equal(GameScenes.MainScene, scenes.Current!.Name);
         }
-        finally { dir.Delete(true); }
     }
 }
