@@ -20,7 +20,8 @@ public static class ScreensBuilder
     /// <summary>Everything the screens are made of, for tests and the developer options.</summary>
     public sealed record Result(
         LobbyUi Lobby, PlayControls Play, MyToysUi MyToys, MyToysRoomBuilder.Result Room,
-        ChooseMachine Machines, ChooseClaw Claws, BuyClaw ClawWindow, CameraRotation Orbit, RotButton Rot, ModelViewer Viewer);
+        ChooseMachine Machines, ChooseClaw Claws, BuyClaw ClawWindow, CameraRotation Orbit, RotButton Rot, ModelViewer Viewer,
+        CollectionBuilder.Result Collection);
 
     public static Result Build(Scene scene, PlaySceneBuilder.Result play, GameOptions options)
     {
@@ -54,15 +55,15 @@ public static class ScreensBuilder
 
         WireController(jc, lobby, controls, toys, viewer, mytoys, room, orbitObject);
         (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, rigs, orbit, rot, wallet);
+        CollectionBuilder.Result collection = CollectionBuilder.Build(jc, toys, room.Shelf, viewer, wallet, lobby.NotEnoughCoins);
         WireButtons(lobby, controls, toys, jc, machines, claws, window);
 
         if (options.ViewToy is int toy)
         {
-            ToyKind kind = ToyCatalogue.Default.Get(toy);
             // On the always-shown HUD: opening my toys hides the lobby, which would stop a routine there.
-            lobby.MyToysButton.SceneObject.Parent!.Add(new ViewToyOnStart { joy = jc, template = ToyViewTemplate.Create(scene, toy), label = toys.ToyNameText, toyname = kind.Name + " [x1]" });
+            lobby.MyToysButton.SceneObject.Parent!.Add(new ViewToyOnStart { joy = jc, tile = collection.Tiles[toy] });
         }
-        return new Result(lobby, controls, toys, room, machines, claws, window, orbit, rot, viewer);
+        return new Result(lobby, controls, toys, room, machines, claws, window, orbit, rot, viewer, collection);
     }
 
     /// <summary>The my-toys room, placed so that the camera lands in front of page 0 of the shelf.</summary>
@@ -79,6 +80,7 @@ public static class ScreensBuilder
         Vector3 local = rig.InverseTransformPoint(cam.Transform.Position) - new Vector3(jc.cameraparentparent.LocalPosition.X, 0f, 0f);
         Vector3 camera = mytoys.Transform.Position + Vector3.Transform(local * rig.LossyScale, mytoys.Transform.Rotation);
         MyToysRoomBuilder.Result room = MyToysRoomBuilder.Build(mytoys, camera, CameraRigBuilder.CameraPitch);
+        mytoys.Add(new RoomFarClip { camera = cam });
         mytoys.SetActive(false);
         return (mytoys, room);
     }
@@ -101,7 +103,6 @@ public static class ScreensBuilder
         jc.dragpanel = toys.DragPanel;
         jc.modview = viewer;
         jc.toysobject = room.Shelf;
-        jc.toycol = Array.Empty<ToyCollection>();
         jc.toyname = toys.ToyName;
         jc.rubikbutton = toys.RubikButton;
         jc.whackbutton = toys.WhackButton;

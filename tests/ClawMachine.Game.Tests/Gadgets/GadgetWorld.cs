@@ -6,14 +6,17 @@ namespace ClawMachine.Game.Tests.Gadgets;
 
 /// <summary>
 /// The real main scene, headless, opened on the my-toys screen with one toy in the viewer (as
-/// <c>--view-toy N</c> does), on a temporary data folder. Fingers go through the input model, so
-/// a tap reaches a key through the UI's hit test and the camera's ray as a player's would.
+/// <c>--view-toy N</c> does), on a temporary data folder whose store owns the toy. Fingers go
+/// through the input model, so a tap reaches a key through the UI's hit test and the camera's ray
+/// as a player's would.
 /// </summary>
 public sealed class GadgetWorld : HeadlessWorld
 {
     /// <param name="open">Run until the opening animation has ended (else only until the toy is in the viewer).</param>
     public GadgetWorld(int toy, bool open = true) : base(seed: 3)
     {
+        // The player owns the toy: the shelf opens only toys owned.
+        WriteStore(store => store.SetInt("toy" + toy, 1));
         Open(GameScenes.MainScene, m => GameScenes.Register(m, new GameOptions { ViewToy = toy }));
         Viewer = Scene.FindFirst<ModelViewer>()!;
         Step(); // the viewer makes its holder when it starts
