@@ -14,7 +14,7 @@ public partial class HeadlessWorld : IDisposable
     public const float Frame = 1f / 60f;
 
     private readonly TestFolder _folder = new();
-    private string _sceneName = "";
+    private string? _sceneName;
     private Action<SceneManager>? _register;
     private Action<EngineServices>? _prepare;
 
@@ -26,7 +26,7 @@ public partial class HeadlessWorld : IDisposable
     public bool IsOpen { get; private set; }
     public EngineServices Services { get; private set; } = null!;
     public SceneManager Manager { get; private set; } = null!;
-    /// <summary>The scene the run opened on (the manager's current one may since have replaced it).</summary>
+    /// <summary>The scene the run opened on (the manager's current one may since have replaced it); none after <see cref="OpenManager"/>.</summary>
     public Scene Scene { get; private set; } = null!;
     public InputState Input => Services.Input;
     public SettingsStore Store => Services.Store;
@@ -55,6 +55,17 @@ public partial class HeadlessWorld : IDisposable
     public Scene OpenScene(Action<Scene>? build = null, string name = "test", Action<EngineServices>? prepare = null) =>
         Open(name, m => m.Register(name, build ?? (_ => { })), prepare);
 
+    /// <summary>Opens a run with services and an empty scene manager only: the test registers and loads scenes itself, as the app does.</summary>
+    public SceneManager OpenManager(Action<EngineServices>? prepare = null)
+    {
+        if (IsOpen) throw new InvalidOperationException("The world is already open.");
+        _sceneName = null;
+        _register = _ => { };
+        _prepare = prepare;
+        OpenRun();
+        return Manager;
+    }
+
     /// <summary>Writes keys into the store on the folder, as an earlier run would have left them. Only before <see cref="Open"/>.</summary>
     public void WriteStore(Action<SettingsStore> write)
     {
@@ -80,6 +91,7 @@ public partial class HeadlessWorld : IDisposable
         Manager = new SceneManager(Services);
         _register!(Manager);
         IsOpen = true;
+        if (_sceneName == null) return;
         Scene = Manager.Load(_sceneName);
         Opened(Scene);
     }

@@ -11,9 +11,11 @@ public class LoaderTests
     {
         using (var world = new HeadlessWorld())
         {
-            world.Open(GameScenes.StartupScene, m => GameScenes.Register(m, new GameOptions()), s => s.Application.TargetFrameRate = 0);
+            SceneManager scenes = world.OpenManager();
             EngineServices services = world.Services;
-            SceneManager scenes = world.Manager;
+            GameScenes.Register(scenes, new GameOptions());
+            services.Application.TargetFrameRate = 0;
+            scenes.Load(GameScenes.StartupScene);
             double? switchedAt = null;
             scenes.SceneLoaded += s => { if (s.Name == GameScenes.MainScene) switchedAt ??= services.Time.Time; };
             for (int i = 0; i < 60 && switchedAt == null; i++)
