@@ -1,5 +1,4 @@
 using System.Globalization;
-using ClawMachine.Testing;
 
 namespace ClawMachine.Engine.Tests;
 

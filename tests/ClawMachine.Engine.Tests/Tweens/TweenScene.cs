@@ -1,5 +1,3 @@
-using ClawMachine.Testing;
-
 namespace ClawMachine.Engine.Tests.Tweens;
 
 /// <summary>A scene in a temporary data folder, stepped frame by frame at a fixed frame time.</summary>

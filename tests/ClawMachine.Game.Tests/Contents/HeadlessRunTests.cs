@@ -1,5 +1,4 @@
 using ClawMachine.App;
-using ClawMachine.Testing;
 
 namespace ClawMachine.Game.Tests.Contents;
 

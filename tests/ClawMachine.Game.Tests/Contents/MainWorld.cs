@@ -1,6 +1,5 @@
 using System.Numerics;
 using ClawMachine.Engine;
-using ClawMachine.Testing;
 
 namespace ClawMachine.Game.Tests.Contents;
 

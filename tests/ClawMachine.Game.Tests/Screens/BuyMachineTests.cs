@@ -1,5 +1,4 @@
 using ClawMachine.Engine;
-using ClawMachine.Testing;
 
 namespace ClawMachine.Game.Tests;
 

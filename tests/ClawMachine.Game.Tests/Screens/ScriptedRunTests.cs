@@ -1,6 +1,5 @@
 using ClawMachine.App;
 using ClawMachine.Engine;
-using ClawMachine.Testing;
 
 namespace ClawMachine.Game.Tests;
 

@@ -1,6 +1,5 @@
 using ClawMachine.Engine;
 using ClawMachine.Game;
-using ClawMachine.Testing;
 
 namespace ClawMachine.Game.Tests;
 
