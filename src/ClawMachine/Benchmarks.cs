@@ -21,6 +21,10 @@ internal static class Benchmarks
                 return ScreensBenchmark.Run(options);
             case "grab":
                 return ClawMachine.Game.GrabBenchmark.Run(Console.Out);
+            case "rubik":
+                return ClawMachine.Game.RubikBenchmark.Run(Console.Out);
+            case "rubik-window":
+                return RubikViewBenchmark.Run(options);
             default:
                 Console.Error.WriteLine($"ClawMachine: unknown benchmark '{options.Bench}'");
                 return 2;
