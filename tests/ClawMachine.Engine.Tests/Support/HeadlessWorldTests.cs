@@ -78,8 +78,6 @@ public sealed class HeadlessWorldTests
         world.Move(scene.Ui.CanvasToScreen(new Vector2(400, 400)));
         world.Release(); // lifted off the button: no click
         Assert.Equal(1, underClicks);
-        Assert.True(world.CanClick("Under"));
-        Assert.False(world.IsShown("Nothing"));
     }
 
     private static UiButton Button(Scene scene, string name, Vector2 center)

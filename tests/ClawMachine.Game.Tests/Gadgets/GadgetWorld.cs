@@ -37,6 +37,13 @@ public sealed class GadgetWorld : HeadlessWorld
     /// <summary>The object of the shown toy named <paramref name="name"/>.</summary>
     public SceneObject Find(string name) => Toy.Transform.Find(name)?.SceneObject ?? throw new InvalidOperationException($"The toy has no '{name}'.");
 
+    /// <summary>Where a world point shows on the screen (pixels, y up).</summary>
+    public Vector2 OnScreen(Vector3 world)
+    {
+        Vector3 s = Camera.WorldToScreenPoint(world, Scene.Screen.Width, Scene.Screen.Height);
+        return new Vector2(s.X, s.Y);
+    }
+
     /// <summary>The screen point over the middle of an object's box collider.</summary>
     public Vector2 OnScreen(SceneObject o)
     {

@@ -30,6 +30,31 @@ public sealed class LobbyWorld : HeadlessWorld
     /// <summary>Finger 0, pressing as a player does.</summary>
     public TestFinger Finger => Pointer;
 
+    /// <summary>Taps the centre of the topmost shown button of that name (press, a frame, lift, a frame); fails the test when something else takes the press.</summary>
+    public void Click(string name) => Finger.Click(Scene.Ui, name);
+
+    /// <summary>True when a button of that name is shown and interactable.</summary>
+    public bool CanClick(string name)
+    {
+        Scene.Ui.UpdateLayout();
+        foreach (UiRect r in Scene.Ui.DrawList)
+            if (r.SceneObject.Name == name && r.SceneObject.GetComponent<UiButton>() is { Interactable: true } b && b.IsActiveAndEnabled) return true;
+        return false;
+    }
+
+    /// <summary>True when a UI element of that name is drawn.</summary>
+    public bool IsShown(string name)
+    {
+        Scene.Ui.UpdateLayout();
+        foreach (UiRect r in Scene.Ui.DrawList)
+            if (r.SceneObject.Name == name) return true;
+        return false;
+    }
+
+    /// <summary>The text of the first screen text element of that name (shown or not).</summary>
+    public string TextOf(string name) =>
+        Scene.FindAll<UiText>(includeInactive: true).First(t => t.SceneObject.Name == name).Text;
+
     /// <summary>Gives the wallet exactly <paramref name="coins"/> coins.</summary>
     public void SetCoins(int coins) => Wallet.addcoins(coins - Wallet.colcoins);
 
