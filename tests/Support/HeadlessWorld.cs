@@ -55,7 +55,7 @@ public partial class HeadlessWorld : IDisposable
     public Scene OpenScene(Action<Scene>? build = null, string name = "test", Action<EngineServices>? prepare = null) =>
         Open(name, m => m.Register(name, build ?? (_ => { })), prepare);
 
-    /// <summary>Opens a run with services and an empty scene manager only: the test registers and loads scenes itself, as the app does.</summary>
+    /// <summary>Opens a run with services and an empty scene manager only: the test registers and loads scenes itself, as the app does (a restart gives an empty manager again).</summary>
     public SceneManager OpenManager(Action<EngineServices>? prepare = null)
     {
         if (IsOpen) throw new InvalidOperationException("The world is already open.");
@@ -118,7 +118,7 @@ public partial class HeadlessWorld : IDisposable
     /// <summary>Runs whole 1/60 s frames for about <paramref name="seconds"/> (rounded to frames).</summary>
     public void Advance(double seconds) => Steps((int)Math.Round(seconds / Frame));
 
-    /// <summary>Runs frames until the condition holds (checked before each frame); fails after <paramref name="limit"/> seconds of game time.</summary>
+    /// <summary>Runs frames until the condition holds (checked now and after each frame); fails after <paramref name="limit"/> seconds of game time.</summary>
     public void StepUntil(Func<bool> condition, double limit = 10)
     {
         double end = Time + limit;
