@@ -120,18 +120,14 @@ public class PictureTests
     [Fact]
     public void The_immediate_pass_shows_only_the_labels_of_the_current_frame()
     {
-        using var f = new UiFixture();
-        var services = f.Services;
-        var manager = new SceneManager(services);
+        using var world = new HeadlessWorld();
         bool draw = true;
-        manager.Register("gui", s => s.CreateObject("Fps").Add(new GuiWriter(() => draw)));
-        Scene scene = manager.Load("gui");
-        manager.Step(UiFixture.Frame);
+        Scene scene = world.OpenScene(s => s.CreateObject("Fps").Add(new GuiWriter(() => draw)), "gui");
+        world.Step();
         Assert.Equal("60 FPS", Assert.Single(scene.Ui.Gui.Labels).Text);
         draw = false;
-        manager.Step(UiFixture.Frame);
+        world.Step();
         Assert.Empty(scene.Ui.Gui.Labels);
-        manager.Dispose();
     }
 
     private sealed class GuiWriter(Func<bool> draw) : Component
