@@ -8,7 +8,7 @@ namespace ClawMachine.Game.Tests;
 
 /// <summary>
 /// The layers keep to their libraries: only the engine uses Jitter2 and only the app uses
-/// Raylib-cs. Read from the compiled assemblies' metadata (the assemblies they reference and the
+/// Raylib-cs, and benchmarks live in their own project. Read from the compiled assemblies' metadata (the assemblies they reference and the
 /// types they name from each), so a use that a text search would miss still fails here.
 /// </summary>
 public sealed class LayerGuardTests
@@ -37,6 +37,14 @@ public sealed class LayerGuardTests
     {
         // Without this the guard above could pass by reading nothing.
         Assert.NotEmpty(TypesUsedFrom(Layers[layer], library));
+    }
+
+    [Theory]
+    [InlineData("engine")]
+    [InlineData("game")]
+    public void The_product_libraries_carry_no_benchmarks(string layer)
+    {
+        Assert.DoesNotContain(Layers[layer].GetTypes(), t => t.Name.Contains("Benchmark", StringComparison.Ordinal));
     }
 
     /// <summary>"Namespace.Type" of every type the assembly names from <paramref name="library"/>, plus the reference itself when there is one.</summary>

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using ClawMachine.Engine;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Bench;
 
 /// <summary>
 /// The machine-contents figures: the time of one toy save of a 40-toy pile (the count key, the flush
