@@ -19,6 +19,8 @@ internal sealed class AppOptions
     /// <summary>Windowed runs skip drawing the scene and UI (to compare frame times).</summary>
     public bool NoDraw { get; private set; }
     public bool FixedFrame { get; private set; }
+    /// <summary>Windowed runs log every sound as it starts, with the wall-clock time (to check what a recording heard).</summary>
+    public bool LogSounds { get; private set; }
     public string? Bench { get; private set; }
     public string? SceneName { get; private set; }
     public bool ShowHelp { get; private set; }
@@ -45,6 +47,7 @@ internal sealed class AppOptions
           --no-draw            keep the window but skip drawing the scene and UI (the log's
                                frame times then show what the rest of a frame costs)
           --fixed-frame        windowed runs also step a fixed 1/60 s per frame (repeatable replays)
+          --log-sounds         windowed runs log each sound as it starts, with the Unix time
           --scene NAME         start on another scene instead of the start-up scene (showcase)
           --claw N             developer option: open straight in play with claw N (0-6)
           --play               developer option: open straight in play, without the lobby
@@ -92,6 +95,7 @@ internal sealed class AppOptions
                     break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--no-draw": o.NoDraw = true; break;
+                case "--log-sounds": o.LogSounds = true; break;
                 case "--fixed-frame": o.FixedFrame = true; break;
                 case "--scene": o.SceneName = Value(); break;
                 case "--claw":
@@ -113,6 +117,8 @@ internal sealed class AppOptions
             throw new OptionsException("--screenshot needs a window; drop --headless (use xvfb-run without a display)");
         if (o.NoDraw && o.Headless)
             throw new OptionsException("--no-draw is for windowed runs; a headless run never draws");
+        if (o.LogSounds && o.Headless)
+            throw new OptionsException("--log-sounds is for windowed runs; a headless run plays no sound");
         return o;
     }
 

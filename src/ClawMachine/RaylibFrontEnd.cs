@@ -37,7 +37,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         AppFonts.Load(services.Log.Write);
         _sceneRenderer = new SceneRenderer();
         _ui = new UiRenderer();
-        _audio = new RaylibAudio(services.Log);
+        _audio = new RaylibAudio(services.Log, options.LogSounds);
     }
 
     /// <summary>What the last frame's 3D drawing cost.</summary>

@@ -44,7 +44,9 @@ public static class GrabBenchmark
         }
         BenchStats frame = FrameTimes(600);
         output.WriteLine(frame.Row("frame, 40 toys + 8 coins in play"));
-        output.WriteLine(report.Add("frame", frame).ToJson());
+        BenchStats guide = GuideTimes(200);
+        output.WriteLine(guide.Row("drop guide, one frame's cast and placing"));
+        output.WriteLine(report.Add("frame", frame).Add("drop_guide", guide).ToJson());
         return 0;
     }
 
@@ -165,6 +167,27 @@ public static class GrabBenchmark
             run.Step();
             sw.Stop();
             times.Add(sw.Elapsed.TotalMilliseconds);
+        }
+        return BenchStats.Of(times);
+    }
+
+    /// <summary>Time of one frame of the drop guide over a pile of 40 toys and 8 coins: samples of 100 frames' work each.</summary>
+    public static BenchStats GuideTimes(int samples)
+    {
+        using var run = new BenchScene(0, seed: 42, toys: 40, coins: 8);
+        run.Advance(3f);
+        DropGuide guide = run.Scene.FindFirst<DropGuide>() ?? throw new InvalidOperationException("No drop guide in the scene.");
+        var times = new List<double>(samples);
+        var sw = new Stopwatch();
+        for (int i = 0; i < samples; i++)
+        {
+            run.Rig.ClawBox.SetLocalY(SweepCarriage(i * 0.1f));
+            run.Rig.Holder.SetLocalX(SweepGantry(i * 0.1f));
+            run.Step();
+            sw.Restart();
+            for (int k = 0; k < 100; k++) guide.Refresh();
+            sw.Stop();
+            times.Add(sw.Elapsed.TotalMilliseconds / 100);
         }
         return BenchStats.Of(times);
     }

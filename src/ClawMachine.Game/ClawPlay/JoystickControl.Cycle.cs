@@ -43,10 +43,13 @@ public sealed partial class JoystickControl
         clawbutton.TweenLocalZ(0f, 0.3f);
     }
 
-    /// <summary>Pushes <see cref="ropelength"/> into the current machine's rope (an absolute length).</summary>
+    /// <summary>
+    /// Pushes <see cref="ropelength"/> into the rope of the machine the grab cycle runs on (an
+    /// absolute length); outside a cycle, into the current machine's rope.
+    /// </summary>
     public void changeropelength()
     {
-        cursor[choosedmachine].Length = ropelength;
+        cursor[cyclemachine >= 0 ? cyclemachine : choosedmachine].Length = ropelength;
     }
 
     /// <summary>
@@ -58,25 +61,27 @@ public sealed partial class JoystickControl
 
     /// <summary>
     /// The grab cycle: lower with open fingers (0 s), close (1 s), lift (2.5 s), travel back over the
-    /// chute (3.5 s) and release on arrival (3.5 s + the return time). Machine and claw are read
-    /// afresh at every step.
+    /// chute (3.5 s) and release on arrival (3.5 s + the return time). The machine and the claw are
+    /// the ones the cycle started on, to its end: the lobby can browse to the other machine
+    /// meanwhile, and reading them afresh would leave the first machine's claw hanging lowered.
     /// </summary>
     public IEnumerator backer()
     {
+        int m = choosedmachine, c = choosedclaw;
+        cyclemachine = m;
         controlable = false;
         SetControlButtons(false);
         SetPlayButtons45(false);
         TweenRope(RopeLowered, 1.2f);
-        clawzahvat[choosedclaw].prihvat();
+        clawzahvat[c].prihvat();
         yield return Wait.Seconds(1f);
 
-        clawzahvat[choosedclaw].zahvat();
+        clawzahvat[c].zahvat();
         yield return Wait.Seconds(1.5f);
 
         TweenRope(RopeAtRest, 1f);
         yield return Wait.Seconds(1f);
 
-        int m = choosedmachine;
         clawmovaudio[m].Play();
         clawstartend[m].Clip = startmove[m];
         clawstartend[m].Play();
@@ -85,17 +90,20 @@ public sealed partial class JoystickControl
         Holder[m].TweenLocalX(ChuteGantry, d).SetEase(Ease.Linear);
         yield return Wait.Seconds(d);
 
-        m = choosedmachine;
         stopclawsound[m].Play();
         magna.otpusk();
         SetControlButtons(true);
-        clawzahvat[choosedclaw].othvat();
+        clawzahvat[c].othvat();
         clawmovaudio[m].Pause();
         clawstartend[m].Clip = endmove[m];
         clawstartend[m].Play();
         controlable = true;
+        cyclemachine = -1;
         SetPlayButtons45(true);
     }
+
+    /// <summary>The machine a running grab cycle acts on; −1 between cycles.</summary>
+    private int cyclemachine = -1;
 
     private void TweenRope(float to, float duration)
     {

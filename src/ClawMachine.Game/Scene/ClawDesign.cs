@@ -11,6 +11,7 @@ namespace ClawMachine.Game;
 public sealed record ClawDesign
 {
     public required int Index { get; init; }
+    /// <summary>The claw's name as the player sees it: under play, in the claw panel and in the purchase window.</summary>
     public required string Name { get; init; }
     public int Fingers { get; init; }
     /// <summary>Distance of the finger hinges from the head's axis.</summary>
@@ -43,22 +44,26 @@ public sealed record ClawDesign
     public required Color Metal { get; init; }
     public bool Magnet { get; init; }
 
-    /// <summary>The seven claws, by claw index: 0, 1, 2 and 6 on machine 0 (0 free), 3, 4 and 5 on machine 1 (3 free).</summary>
+    /// <summary>
+    /// The seven claws, by claw index: 0, 1, 2 and 6 on machine 0 (0 free), 3, 4 and 5 on machine 1 (3 free).
+    /// Builds: 0 three short fingers, 1 three long wide, 2 four long, 3 two paddles, 4 three long,
+    /// 5 four long wide, 6 a magnet on a cable.
+    /// </summary>
     public static readonly ClawDesign[] All =
     {
-        new() { Index = 0, Name = "three short", Fingers = 3, HingeRadius = 0.05f, Upper = 0.1f, Lower = 0.085f, Width = 0.026f, Splay = 0.065f, Hook = 0.05f,
+        new() { Index = 0, Name = "Pinchy", Fingers = 3, HingeRadius = 0.05f, Upper = 0.1f, Lower = 0.085f, Width = 0.026f, Splay = 0.065f, Hook = 0.05f,
                 MotorForce = 0.22f, Metal = Color.Rgb(205, 210, 220) },
-        new() { Index = 1, Name = "three long wide", Fingers = 3, HingeRadius = 0.055f, Upper = 0.12f, Lower = 0.1f, Width = 0.05f, Splay = 0.075f, Hook = 0.06f,
+        new() { Index = 1, Name = "Golden Grabber", Fingers = 3, HingeRadius = 0.055f, Upper = 0.12f, Lower = 0.1f, Width = 0.05f, Splay = 0.075f, Hook = 0.06f,
                 MotorForce = 1.0f, Strength = 140f, Metal = Color.Rgb(232, 196, 92) },
-        new() { Index = 2, Name = "four long", Fingers = 4, HingeRadius = 0.055f, Upper = 0.12f, Lower = 0.1f, Width = 0.036f, Splay = 0.07f, Hook = 0.06f,
+        new() { Index = 2, Name = "Candy Quad", Fingers = 4, HingeRadius = 0.055f, Upper = 0.12f, Lower = 0.1f, Width = 0.036f, Splay = 0.07f, Hook = 0.06f,
                 MotorForce = 0.7f, Metal = Color.Rgb(255, 140, 190) },
-        new() { Index = 3, Name = "two paddles", Fingers = 2, HingeRadius = 0.055f, Upper = 0.11f, Lower = 0.095f, Width = 0.1f, Splay = 0.07f, Hook = 0.06f,
+        new() { Index = 3, Name = "Paddle Pal", Fingers = 2, HingeRadius = 0.055f, Upper = 0.11f, Lower = 0.095f, Width = 0.1f, Splay = 0.07f, Hook = 0.06f,
                 MotorForce = 0.85f, Metal = Color.Rgb(150, 200, 255) },
-        new() { Index = 4, Name = "three long", Fingers = 3, HingeRadius = 0.055f, Upper = 0.13f, Lower = 0.1f, Width = 0.044f, Splay = 0.075f, Hook = 0.06f,
+        new() { Index = 4, Name = "Long Reach", Fingers = 3, HingeRadius = 0.055f, Upper = 0.13f, Lower = 0.1f, Width = 0.044f, Splay = 0.075f, Hook = 0.06f,
                 MotorForce = 0.8f, Metal = Color.Rgb(240, 200, 80) },
-        new() { Index = 5, Name = "four long wide", Fingers = 4, HingeRadius = 0.06f, Upper = 0.13f, Lower = 0.105f, Width = 0.05f, Splay = 0.075f, Hook = 0.065f,
+        new() { Index = 5, Name = "Mega Mitt", Fingers = 4, HingeRadius = 0.06f, Upper = 0.13f, Lower = 0.105f, Width = 0.05f, Splay = 0.075f, Hook = 0.065f,
                 MotorForce = 0.9f, Metal = Color.Rgb(255, 226, 120) },
-        new() { Index = 6, Name = "magnet", Magnet = true, Metal = Color.Rgb(200, 60, 60) },
+        new() { Index = 6, Name = "Coin Magnet", Magnet = true, Metal = Color.Rgb(200, 60, 60) },
     };
 
     /// <summary>Claw indices that machine 0 holds.</summary>

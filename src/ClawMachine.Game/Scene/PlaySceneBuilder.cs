@@ -1,3 +1,4 @@
+using System.Numerics;
 using ClawMachine.Engine;
 
 namespace ClawMachine.Game;
@@ -28,7 +29,7 @@ public static class PlaySceneBuilder
         int machine = MachineOf(claw);
         // The claw's own parts never collide with one another: hinged neighbours touch at their joints.
         scene.Physics.IgnoreLayerCollision(ClawLayers.Claw, ClawLayers.Claw, true);
-        scene.Physics.Gravity = new System.Numerics.Vector3(0, -CabinetStyle.Gravity, 0);
+        scene.Physics.Gravity = new Vector3(0, -CabinetStyle.Gravity, 0);
 
         ContentsSounds contents = ContentsSounds.Create();
         var rigs = new[]
@@ -46,6 +47,7 @@ public static class PlaySceneBuilder
         PlayUi ui = PlayUiBuilder.Build(scene);
         JoystickControl jc = Wire(cam, rigs, ui, machine, claw);
         ui.DropButton.OnClick.AddListener(jc.buttonclick);
+        AddDropGuide(scene, jc);
         if (!inPlay) return new Result(jc, rigs, cam.Camera);
 
         // Play opens on one machine: the other and its rope are hidden.
@@ -54,6 +56,30 @@ public static class PlaySceneBuilder
         // Play begins on the machine as the scene opens: its first fill, unless it restored a saved pile.
         if (fillMachines) cam.Rig.Add(new OpeningPlay { toyspawn = rigs[machine].ToySpawn, coinspawn = rigs[machine].CoinSpawn });
         return new Result(jc, rigs, cam.Camera);
+    }
+
+    /// <summary>Ring and line radius of the drop guide, metres before the world scale: about the claw's open reach.</summary>
+    /// <summary>The drop guide's colour: a teal that stands out on the pink and the yellow floors and on plush.</summary>
+    private static readonly Color GuideColor = Color.Rgb(30, 205, 190);
+    private const float GuideRadius = 0.085f, GuideTube = 0.009f;
+
+    /// <summary>The drop guide: a soft ring under the claw in play and a faint line from the claw down to it.</summary>
+    private static void AddDropGuide(Scene scene, JoystickControl jc)
+    {
+        float s = CabinetStyle.WorldScale;
+        var material = new Material("drop guide", GuideColor.WithAlpha(DropGuide.SpotAlpha)) { Unlit = true };
+        var ring = new MeshBuilder();
+        ring.Add(MeshFactory.Torus(GuideRadius, GuideTube, 32, 4), Vector3.Zero, Quaternion.Identity, Color.White);
+        ring.Add(MeshFactory.Disc(GuideRadius * 0.18f, 16), new Vector3(0f, 0.001f, 0f), Quaternion.Identity, Color.White);
+        SceneObject spot = scene.CreateObject("DropGuideSpot");
+        spot.Transform.LocalScale = new Vector3(s);
+        SceneParts.Draw(spot, ring.Build("drop guide"), material);
+        SceneObject lineObject = scene.CreateObject("DropGuideLine");
+        LineRenderer line = lineObject.Add(new LineRenderer { Width = 0.006f * s, Color = GuideColor.WithAlpha(DropGuide.LineAlpha) });
+        line.PositionCount = 2;
+        spot.SetActive(false);
+        lineObject.SetActive(false);
+        scene.CreateObject("DropGuide").Add(new DropGuide { joy = jc, spot = spot.Transform, spotmaterial = material, line = line, clawbottom = 0.12f * s });
     }
 
     private static JoystickControl Wire(CameraRigBuilder.Result cam, MachineRig[] rigs, PlayUi ui, int machine, int claw)

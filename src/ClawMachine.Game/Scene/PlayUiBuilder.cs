@@ -8,22 +8,24 @@ public sealed record PlayUi(UiJoystick Joystick, UiButton DropButton, SceneObjec
 
 /// <summary>
 /// Builds the play controls on the 1080 × 1920 canvas: the joystick bottom left and the round drop
-/// button <c>DropButton</c> bottom right, both well over touch size. The play list also holds the
+/// button <c>DropButton</c> bottom right, both well over touch size, in the band below the glass
+/// (the play camera shows the glass's lower edge about 1,380 reference pixels down, so everything
+/// here stays below 1,440 and the pile and the chute corner are never covered). The play list also holds the
 /// claw-turn, wallet, exit and settings slots (entries 2 to 5; 4 and 5 are locked during a grab
 /// cycle), hidden until those controls exist.
 /// </summary>
 internal static class PlayUiBuilder
 {
-    public const float JoystickSize = 400f, DropSize = 300f, Margin = 70f;
+    public const float JoystickSize = 400f, DropSize = 300f, Margin = 70f, JoystickBottom = 60f, DropBottom = 110f;
 
     public static PlayUi Build(Scene scene)
     {
         SceneObject joystick = scene.CreateObject("Joystick");
-        joystick.Add(new UiRect { SortOrder = 10 }).Place(new Vector2(0, 0), new Vector2(Margin, Margin + 40f), new Vector2(JoystickSize, JoystickSize));
+        joystick.Add(new UiRect { SortOrder = 10 }).Place(new Vector2(0, 0), new Vector2(Margin, JoystickBottom), new Vector2(JoystickSize, JoystickSize));
         UiJoystick joy = joystick.Add(new UiJoystick());
 
         SceneObject drop = scene.CreateObject("DropButton");
-        drop.Add(new UiRect { SortOrder = 10 }).Place(new Vector2(1, 0), new Vector2(-Margin, Margin + 90f), new Vector2(DropSize, DropSize));
+        drop.Add(new UiRect { SortOrder = 10 }).Place(new Vector2(1, 0), new Vector2(-Margin, DropBottom), new Vector2(DropSize, DropSize));
         drop.Add(new UiImage { Color = Color.Rgb(235, 48, 72), CornerRadius = UiImage.Round, OutlineWidth = 14f, OutlineColor = Color.Rgb(255, 236, 240) });
         UiButton button = drop.Add(new UiButton());
         SceneObject label = scene.CreateObject("label", drop);

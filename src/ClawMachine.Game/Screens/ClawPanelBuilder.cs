@@ -6,12 +6,12 @@ namespace ClawMachine.Game;
 /// <summary>
 /// Builds a machine's claw panel: a row of position buttons (Claw1Position0… on machine 0,
 /// Claw2Position0… on machine 1), each a background image showing whether it is the chosen one,
-/// a picture of its claw and, for a purchasable claw, a lock mark; and a close button.
+/// a picture of its claw, its name under it and, for a purchasable claw, a lock mark; and a close button.
 /// The lock marks of both panels are collected by claw number K in <see cref="Locks"/>.
 /// </summary>
 internal sealed class ClawPanelBuilder
 {
-    private const float Cell = 210f, Gap = 24f;
+    private const float Cell = 210f, Gap = 24f, NameHeight = 50f;
     private readonly SceneObject _parent;
     private readonly IReadOnlyList<ClawLook> _claws;
 
@@ -28,7 +28,7 @@ internal sealed class ClawPanelBuilder
     {
         int count = ClawShop.PositionCount[machine];
         float rowWidth = count * Cell + (count - 1) * Gap;
-        UiImage panel = UiParts.Panel(_parent, name, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(rowWidth + 80, Cell + 170), UiParts.Ink, 48f);
+        UiImage panel = UiParts.Panel(_parent, name, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(rowWidth + 80, Cell + 170 + NameHeight), UiParts.Ink, 48f);
         SceneObject p = panel.SceneObject;
         UiParts.Text(p, name + "Title", "Choose your claw", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(rowWidth - 120, 80), 54).Shadow = true;
         UiButton close = UiParts.Button(p, "Close" + name + "Button", Icons.Close, null, new Vector2(1, 1), new Vector2(-14, -14), new Vector2(96, 96), UiParts.Rose, UiImage.Round);
@@ -38,12 +38,14 @@ internal sealed class ClawPanelBuilder
         for (int i = 0; i < count; i++)
         {
             SceneObject b = p.Scene.CreateObject(positionName + i, p);
-            b.Add(new UiRect()).Place(new Vector2(0, 0), new Vector2(40 + i * (Cell + Gap), 36), new Vector2(Cell, Cell));
+            b.Add(new UiRect()).Place(new Vector2(0, 0), new Vector2(40 + i * (Cell + Gap), 36 + NameHeight), new Vector2(Cell, Cell));
             backs[i] = b.Add(new UiImage { Picture = GamePictures.NotChosen, PreserveAspect = false });
             positions[i] = b.Add(new UiButton());
             ClawLook look = _claws[ClawShop.IndexAt(machine, i)];
             Picture picture = GamePictures.Claw("claw " + look.Name, look.Fingers, look.Magnet, look.Metal);
             UiParts.Icon(b, positionName + i + "Claw", picture, new Vector2(0.5f, 0.5f), new Vector2(0, 6), new Vector2(Cell - 50, Cell - 50));
+            UiText caption = UiParts.Text(b, positionName + i + "Name", look.Name, new Vector2(0.5f, 0), new Vector2(0, -NameHeight), new Vector2(Cell + Gap, NameHeight - 6), 28);
+            caption.Color = UiParts.Cream;
             int number = ClawShop.NumberAt(machine, i);
             if (number >= 0)
                 Locks[number] = UiParts.Icon(b, "ClawLock" + number, Icons.Padlock, new Vector2(1, 0), new Vector2(-8, 8), new Vector2(84, 84)).SceneObject;

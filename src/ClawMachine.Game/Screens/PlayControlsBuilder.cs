@@ -9,12 +9,15 @@ public sealed record PlayControls(SceneObject LookArea, UiDragArea Drag, SceneOb
 /// <summary>
 /// Builds, hidden, the rest of the play screen: the look-around surface behind every control (a
 /// drag there turns the camera), a label naming the claw in use, play's exit button top left
-/// and the claw turn button <c>RotButton</c> above the drop button.
+/// and the claw turn button <c>RotButton</c> in the column between the joystick and the drop
+/// button, low enough to stay clear of the glass.
 /// </summary>
 public static class PlayControlsBuilder
 {
     /// <summary>Draw order of the look-around surface: under every other control.</summary>
     public const int LookOrder = -5, ControlsOrder = 10;
+    /// <summary>The turn button's size and bottom edge, reference pixels: its top stays below the glass.</summary>
+    public const float TurnSize = 180f, TurnBottom = 290f;
 
     public static PlayControls Build(Scene scene)
     {
@@ -27,16 +30,16 @@ public static class PlayControlsBuilder
 
         SceneObject canvas = UiParts.Canvas(scene, "PlayCanvas", ControlsOrder);
         // Bottom centre, between the stick and the drop button: the top belongs to the machine's sign.
-        UiImage labelPanel = UiParts.Panel(canvas, "ClawLabel", new Vector2(0.5f, 0), new Vector2(0, 26), new Vector2(360, 70), UiParts.Ink with { A = 0.6f }, UiImage.Round);
+        UiImage labelPanel = UiParts.Panel(canvas, "ClawLabel", new Vector2(0.5f, 0), new Vector2(0, 20), new Vector2(360, 64), UiParts.Ink with { A = 0.6f }, UiImage.Round);
         labelPanel.SceneObject.GetComponent<UiRect>()!.RaycastTarget = false;
-        UiText labelText = UiParts.Text(labelPanel.SceneObject, "ClawLabelText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 60), 40);
+        UiText labelText = UiParts.Text(labelPanel.SceneObject, "ClawLabelText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(330, 56), 38);
         labelText.Color = UiParts.Cream;
         labelPanel.SceneObject.SetActive(false);
 
         UiButton exit = LobbyUiBuilder.ExitButton(canvas);
         exit.SceneObject.SetActive(false);
 
-        UiButton rot = UiParts.Button(canvas, "RotButton", GamePictures.Rotate, null, new Vector2(1, 0), new Vector2(-100, 500), new Vector2(200, 200), UiParts.Teal, UiImage.Round);
+        UiButton rot = UiParts.Button(canvas, "RotButton", GamePictures.Rotate, null, new Vector2(0.5f, 0), new Vector2(0, TurnBottom), new Vector2(TurnSize, TurnSize), UiParts.Teal, UiImage.Round);
         AudioSource turn = rot.SceneObject.Add(new AudioSource { Clip = ScreenSounds.Turn, Loop = true, Volume = 0.5f });
         rot.SceneObject.SetActive(false);
         return new PlayControls(look, drag, labelPanel.SceneObject, labelText, exit, rot, turn);

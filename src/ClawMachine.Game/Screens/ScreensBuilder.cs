@@ -127,6 +127,8 @@ public static class ScreensBuilder
             machine1Button = rigs[0].DropButton.SceneObject, machine2Button = rigs[1].DropButton.SceneObject,
             machine1claw = rigs[0].Claw.SceneObject, machine2claw = rigs[1].Claw.SceneObject,
             machine1closer = lobby.Machine1Closer, notenoughcoins = lobby.NotEnoughCoins, coins = wallet, checkout = lobby.Checkout,
+            playtext = lobby.PlayButton.SceneObject.GetComponentInChildren<UiText>(includeInactive: true)!,
+            playicon = lobby.PlayButton.SceneObject.Transform.Find("PlayButtonIcon")!.SceneObject.GetComponent<UiImage>()!,
         });
         var window = lobby.ClawWindow.Add(new BuyClaw
         {

@@ -59,6 +59,9 @@ public sealed class ChooseMachine : Component
     public Coins coins = null!;
     /// <summary>The purchase sound.</summary>
     public AudioSource checkout = null!;
+    /// <summary>Caption and icon of the Play button: "Play", or a purchase with the price while the machine in front is locked.</summary>
+    public UiText playtext = null!;
+    public UiImage playicon = null!;
 
     protected override void Start()
     {
@@ -82,6 +85,7 @@ public sealed class ChooseMachine : Component
             store.Save();
             curmachine = 0;
             leftbutton.Interactable = false;
+            ShowPlayLabel();
         }
     }
 
@@ -98,6 +102,7 @@ public sealed class ChooseMachine : Component
         rightbutton.Interactable = m == 0;
         PointControlsAt(m);
         if (m == 1 && !machine1opened) machine1closer.SetActive(true);
+        ShowPlayLabel();
     }
 
     /// <summary>Browse to machine 0.</summary>
@@ -144,6 +149,15 @@ public sealed class ChooseMachine : Component
         checkout.Play();
         machine1opened = true;
         machine1closer.SetActive(false);
+        ShowPlayLabel();
+    }
+
+    /// <summary>The Play button reads as a purchase ("Buy 100" with a coin) while the machine in front is locked.</summary>
+    private void ShowPlayLabel()
+    {
+        bool buy = curmachine == 1 && !machine1opened;
+        playtext.Text = buy ? "Buy " + Price.ToString(System.Globalization.CultureInfo.InvariantCulture) : "Play";
+        playicon.Picture = buy ? Icons.Coin : Icons.Play;
     }
 
     /// <summary>A copy of a notice template under <paramref name="parent"/>, raised by <paramref name="rise"/> reference pixels.</summary>
@@ -171,6 +185,7 @@ public sealed class ChooseMachine : Component
         pivot.TweenLocalX(PivotLocal[to].X, SlideSeconds).SetEase(Ease.OutExpo).OnComplete(backcontrol);
         dots[to].Transform.TweenScale(OwnDot, SlideSeconds).SetEase(Ease.OutExpo);
         PointControlsAt(to);
+        ShowPlayLabel();
     }
 
     private void PointControlsAt(int m)

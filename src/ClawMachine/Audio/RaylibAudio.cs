@@ -20,9 +20,13 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private readonly List<(AudioClip Clip, float Volume)> _shots = new();
     private readonly bool _ready;
     private long _frame;
+    private readonly Log? _soundLog;
 
-    public RaylibAudio(Log log)
+    /// <param name="logSounds">Log a line "sound: NAME at UNIX-SECONDS" as each sound starts, so that a
+    /// recording of the run can be checked against what was played.</param>
+    public RaylibAudio(Log log, bool logSounds = false)
     {
+        if (logSounds) _soundLog = log;
         // Raylib's and ALSA's own complaints would repeat what the one line below says.
         Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         NativeStderr.Muted(Raylib.InitAudioDevice);
@@ -55,7 +59,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
 
         _shots.Clear();
         s.DrainOneShots(_shots);
-        foreach ((AudioClip clip, float volume) in _shots) PlayOneShot(clip, volume * s.Volume);
+        foreach ((AudioClip clip, float volume) in _shots)
+        {
+            PlayOneShot(clip, volume * s.Volume);
+            Started(clip);
+        }
 
         AudioClip? current = s.Clip;
         if (!ReferenceEquals(current, v.Clip) || s.Loop != v.Loop)
@@ -71,7 +79,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
         {
             v.PlayCount = s.PlayCount;
             // A short clip may already be over in game time; it still deserves to be heard.
-            if (s.IsPlaying || s.IsPaused || s.Time > 0) v.Start(Data(current), s.Volume, s.Pitch);
+            if (s.IsPlaying || s.IsPaused || s.Time > 0)
+            {
+                v.Start(Data(current), s.Volume, s.Pitch);
+                Started(current);
+            }
             if (s.IsPaused) v.Pause();
         }
         else if (s.IsPaused) v.Pause();
@@ -80,6 +92,10 @@ internal sealed unsafe class RaylibAudio : IDisposable
         v.Tune(s.Volume, s.Pitch);
         v.Update();
     }
+
+    private void Started(AudioClip clip) =>
+        _soundLog?.Write(string.Create(System.Globalization.CultureInfo.InvariantCulture,
+            $"sound: {clip.Name} at {DateTimeOffset.UtcNow.ToUnixTimeMilliseconds() / 1000.0:0.000}"));
 
     private void PlayOneShot(AudioClip clip, float volume)
     {

@@ -67,6 +67,10 @@ public sealed class LobbyWorld : IDisposable
         return false;
     }
 
+    /// <summary>The text of the first screen text element of that name (shown or not).</summary>
+    public string TextOf(string name) =>
+        Scene.FindAll<UiText>(includeInactive: true).First(t => t.SceneObject.Name == name).Text;
+
     /// <summary>Gives the wallet exactly <paramref name="coins"/> coins.</summary>
     public void SetCoins(int coins) => Wallet.addcoins(coins - Wallet.colcoins);
 

@@ -94,9 +94,11 @@ public sealed class ScreenFlowTests
     {
         using var w = new LobbyWorld();
         w.SetCoins(coins);
+        Assert.Equal("Play", w.TextOf("PlayButtonText"));
         w.Click("RightButton");
         w.Advance(0.6);
         Assert.True(w.IsShown("Machine1Closer"));
+        Assert.Equal("Buy 100", w.TextOf("PlayButtonText"));
         w.Click("PlayButton");
         Assert.True(w.IsShown("NotEnoughCoins"));
         Assert.Contains("not enough cins to buy this claw machine", w.Log);
@@ -123,6 +125,7 @@ public sealed class ScreenFlowTests
         Assert.Equal(1, w.Store.GetInt("machine1"));
         Assert.Contains("machine 1 unlocked", w.Log);
         Assert.False(w.IsShown("Machine1Closer"));
+        Assert.Equal("Play", w.TextOf("PlayButtonText"));
         w.Advance(2);
         Assert.False(w.Controller.playing, "buying does not start play");
 

@@ -15,6 +15,7 @@ public class CommandLineTests
     [InlineData("--claw 7", "0 to 6")]
     [InlineData("--headless --screenshot a.png", "needs a window")]
     [InlineData("--headless --no-draw", "windowed runs")]
+    [InlineData("--headless --log-sounds", "windowed runs")]
     public void A_bad_option_is_named(string args, string why)
     {
         var e = Assert.Throws<OptionsException>(() => AppOptions.Parse(args.Split(' ')));
@@ -26,6 +27,7 @@ public class CommandLineTests
     {
         AppOptions o = AppOptions.Parse("--headless --seed 7 --seconds 2.5 --frames 10 --window 800x600 --data-dir /tmp/x --claw 6".Split(' '));
         Assert.True(AppOptions.Parse(new[] { "--no-draw" }).NoDraw);
+        Assert.True(AppOptions.Parse(new[] { "--log-sounds" }).LogSounds);
         Assert.False(o.NoDraw);
         Assert.True(o.Headless);
         Assert.Equal(7, o.Seed);
