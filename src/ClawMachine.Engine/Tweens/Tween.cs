@@ -170,7 +170,9 @@ public abstract class Tween
         // tweening, or starts the next tween of a chain on it, sees this one as done.
         Stop();
         _elapsed = Duration;
-        ApplyEnd();
+        // A curve that does not end at 1 (a press that dips and comes back) ends where it says.
+        float last = _curve?.Evaluate(1f) ?? 1f;
+        if (last == 1f) ApplyEnd(); else Apply(last);
         _onUpdate?.Invoke();
         IsComplete = true;
         _onComplete?.Invoke();

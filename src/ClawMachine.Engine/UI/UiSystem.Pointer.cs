@@ -21,8 +21,8 @@ public sealed partial class UiSystem
     /// The UI stage of the frame: lays out the elements, then for each finger: a press goes to
     /// the topmost element under it that catches the pointer (and its control), else, for the
     /// primary finger, to the first collider on the main camera's ray; held fingers drive their
-    /// control; a lift ends the control's press, and a scene press is released on its object and
-    /// counts as a tap when the finger lifts over the same collider. Finally the keys drive every
+    /// control; a lift first releases a scene press on its object (a tap when the finger lifts over
+    /// the same collider), then ends the control's press. Finally the keys drive every
     /// joystick no finger holds.
     /// </summary>
     internal void ProcessInput()
@@ -84,13 +84,15 @@ public sealed partial class UiSystem
         f.Lifted = true;
         UiControl? control = f.Control;
         f.Control = null;
+        // The scene hears the lift first: a tap handler can still see that a drag of the same
+        // finger was under way (a swipe across the shelf must not open the toy it began on).
+        if (f.PressedCollider != null) ReleaseScene(f, screen);
         if (control != null && control.IsHeld && control.HeldBy == id)
         {
             UiRect? hit = HitTest(screen);
             bool over = hit != null && ControlFor(hit) == control;
             control.EndHold(new UiPointer(ScreenToCanvas(screen), screen, f.PressCanvas), over);
         }
-        if (f.PressedCollider != null) ReleaseScene(f, screen);
     }
 
     /// <summary>The control a press on this element reaches: its own, else the nearest parent's.</summary>

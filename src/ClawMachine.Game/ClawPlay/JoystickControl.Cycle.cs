@@ -117,9 +117,10 @@ public sealed partial class JoystickControl
         foreach (SceneObject o in controlbuttons) o.GetComponent<UiButton>()!.Interactable = interactable;
     }
 
+    /// <summary>Locks or unlocks the play list's entries 4 and 5 (exit and claw turn), where the screens built them.</summary>
     private void SetPlayButtons45(bool interactable)
     {
-        playbuttons[4].GetComponent<UiButton>()!.Interactable = interactable;
-        playbuttons[5].GetComponent<UiButton>()!.Interactable = interactable;
+        for (int i = 4; i <= 5 && i < playbuttons.Length; i++)
+            if (playbuttons[i].GetComponent<UiButton>() is UiButton b) b.Interactable = interactable;
     }
 }

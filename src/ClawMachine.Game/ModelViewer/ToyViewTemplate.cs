@@ -19,7 +19,7 @@ public static class ToyViewTemplate
         SceneObject t = scene.CreateTemplate("view " + toynumber + " " + kind.Name);
         t.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
         t.Add(new Toy { toynumber = toynumber });
-        t.Add(new MeshRenderer { Mesh = ToyModelBuilder.BuildMesh(kind), Material = Plush });
+        if (!GadgetViews.TryBuild(t, kind)) t.Add(new MeshRenderer { Mesh = ToyModelBuilder.BuildMesh(kind), Material = Plush });
         return t;
     }
 }

@@ -4,8 +4,8 @@ using ClawMachine.Engine;
 namespace ClawMachine.Game;
 
 /// <summary>
-/// The prize templates of each machine. Machine 0 holds toy kinds 0 to 35, machine 1 kinds 36 to 71,
-/// each template's <see cref="Toy.spawnindex"/> being its position in the list; both machines hold
+/// The prize templates of each machine. A machine holds 36 toy kinds from its table row's first kind
+/// (machine 0 kinds 0 to 35, machine 1 kinds 36 to 71), each template's <see cref="Toy.spawnindex"/> being its position in the list; both machines hold
 /// gold coins worth 1, 2 and 5 with <see cref="Coin.coinnumber"/> = position + 1. Templates are built
 /// in metres at the cabinets' world scale, so a copy placed under a machine keeps its size.
 /// </summary>
@@ -20,21 +20,19 @@ public static class PrizeTemplates
     public const float CoinMass = 0.01f;
     public const float PrizeFriction = 0.75f;
 
-    /// <summary>The toy templates of a machine (0 or 1), in template-index order.</summary>
+    /// <summary>The toy templates of a machine, in template-index order.</summary>
     public static List<SceneObject> Toys(Scene scene, int machine)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(machine);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(machine, 1);
+        int first = MachineDesign.Of(machine).FirstToyKind;
         var list = new List<SceneObject>(ToysPerMachine);
-        for (int i = 0; i < ToysPerMachine; i++) list.Add(ToyTemplate(scene, machine * ToysPerMachine + i, i));
+        for (int i = 0; i < ToysPerMachine; i++) list.Add(ToyTemplate(scene, first + i, i));
         return list;
     }
 
     /// <summary>The coin templates of a machine, in template-index order.</summary>
     public static List<SceneObject> Coins(Scene scene, int machine)
     {
-        ArgumentOutOfRangeException.ThrowIfNegative(machine);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(machine, 1);
+        MachineDesign.Of(machine);
         var list = new List<SceneObject>(Nominals.Length);
         for (int i = 0; i < Nominals.Length; i++) list.Add(CoinTemplate(scene, Nominals[i], i + 1));
         return list;

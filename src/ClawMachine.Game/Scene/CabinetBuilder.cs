@@ -18,9 +18,11 @@ namespace ClawMachine.Game;
 /// </remarks>
 internal static class CabinetBuilder
 {
-    public static MachineRig Build(Scene scene, int index, CabinetStyle s, ClawSounds sounds, ContentsSounds contents, int clawInUse)
+    public static MachineRig Build(Scene scene, MachineDesign design, ClawSounds sounds, ContentsSounds contents, int clawInUse)
     {
-        SceneObject root = scene.CreateObject(index == 0 ? "machine1" : "machine2");
+        int index = design.Index;
+        CabinetStyle s = design.Style;
+        SceneObject root = scene.CreateObject("machine" + (index + 1).ToString(System.Globalization.CultureInfo.InvariantCulture));
         root.Transform.Position = s.Position * CabinetStyle.WorldScale;
         root.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
         var chute = ChuteLayout.For(s);
@@ -31,7 +33,7 @@ internal static class CabinetBuilder
 
         SceneObject anchor = SceneParts.Placed(clawBox.SceneObject, "rope", clawBox.Position, Quaternion.Identity, CabinetStyle.WorldScale);
         Vector3 headRest = root.Transform.InverseTransformPoint(clawBox.Position) - new Vector3(0, JoystickControl.RopeAtRest + ClawBuilder.RopeTie, 0);
-        int[] claws = index == 0 ? ClawDesign.Machine0Claws : ClawDesign.Machine1Claws;
+        int[] claws = design.ClawIndices;
         (Transform head, Rigidbody headBody, ClawVariant?[] variants) = ClawBuilder.Build(root, headRest, claws, clawInUse);
         SimulatedRope rope = anchor.Add(new SimulatedRope
         {
@@ -54,7 +56,7 @@ internal static class CabinetBuilder
             StopSound = Audio(root, "stopclawsound", sounds.Arrive, false, 0.8f),
             StartEnd = Audio(root, "clawstartend", sounds.StartMove, false, 0.7f),
             StartMove = sounds.StartMove, EndMove = sounds.EndMove,
-            ChuteTrigger = trigger, ToysLocation = toys, CoinsLocation = coins, ToySpawn = toySpawn, CoinSpawn = coinSpawn,
+            ChuteTrigger = trigger, Parts = parts, ToysLocation = toys, CoinsLocation = coins, ToySpawn = toySpawn, CoinSpawn = coinSpawn,
             Claw = head, Claws = variants,
         };
     }

@@ -13,8 +13,6 @@ namespace ClawMachine.Game;
 /// </summary>
 internal static class CameraRigBuilder
 {
-    /// <summary>Outer pivot's local position per machine, in the rig's frame.</summary>
-    public static readonly Vector3[] PivotLocal = { new(1.29f, -1.055f, -6.45f), new(-2.2f, -1.055f, -6.45f) };
     /// <summary>The play pose: the pivot lands on machine 0's glass centre.</summary>
     public static readonly Vector3 PlayPosition = new(-1.29f, 2.43f, 6.45f);
     /// <summary>The lobby pose: back and up, so the cabinet is seen whole.</summary>
@@ -36,7 +34,7 @@ internal static class CameraRigBuilder
         SceneObject rig = scene.CreateObject("CameraRig");
         rig.Transform.Position = (inPlay ? PlayPosition : StartPosition) * CabinetStyle.WorldScale;
         rig.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
-        SceneObject outer = SceneParts.Child(rig, "cameraparentparent", PivotLocal[machine]);
+        SceneObject outer = SceneParts.Child(rig, "cameraparentparent", MachineDesign.Of(machine).PivotLocal);
         SceneObject inner = SceneParts.Child(outer, "cameraparent", Vector3.Zero);
         SceneObject cam = SceneParts.Child(inner, "Main Camera", CameraLocal, SceneParts.Euler(CameraPitch, 180f, 0f));
         Camera camera = cam.Add(new Camera { IsMain = true, FieldOfView = 56f, Background = Color.Rgb(58, 40, 70) });

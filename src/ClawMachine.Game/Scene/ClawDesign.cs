@@ -45,7 +45,7 @@ public sealed record ClawDesign
     public bool Magnet { get; init; }
 
     /// <summary>
-    /// The seven claws, by claw index: 0, 1, 2 and 6 on machine 0 (0 free), 3, 4 and 5 on machine 1 (3 free).
+    /// The seven claws, by claw index (which machine holds which, at what price: <see cref="MachineDesign.All"/>).
     /// Builds: 0 three short fingers, 1 three long wide, 2 four long, 3 two paddles, 4 three long,
     /// 5 four long wide, 6 a magnet on a cable.
     /// </summary>
@@ -65,9 +65,4 @@ public sealed record ClawDesign
                 MotorForce = 0.9f, Metal = Color.Rgb(255, 226, 120) },
         new() { Index = 6, Name = "Coin Magnet", Magnet = true, Metal = Color.Rgb(200, 60, 60) },
     };
-
-    /// <summary>Claw indices that machine 0 holds.</summary>
-    public static readonly int[] Machine0Claws = { 0, 1, 2, 6 };
-    /// <summary>Claw indices that machine 1 holds.</summary>
-    public static readonly int[] Machine1Claws = { 3, 4, 5 };
 }

@@ -24,6 +24,8 @@ public sealed class MachineRig
     public required AudioClip EndMove { get; init; }
     /// <summary>The trigger volume at the bottom of the prize chute.</summary>
     public required BoxCollider ChuteTrigger { get; init; }
+    /// <summary>The machine's contents parts (stocks' places, chute, clean-up volumes), made once with the cabinet.</summary>
+    public required MachineParts Parts { get; init; }
     public required SceneObject ToysLocation { get; init; }
     public required SceneObject CoinsLocation { get; init; }
     public required ToySpawn ToySpawn { get; init; }

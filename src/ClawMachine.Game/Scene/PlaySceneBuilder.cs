@@ -14,10 +14,10 @@ public static class PlaySceneBuilder
     /// <summary>Toys and coins a machine starts with.</summary>
     public const int FirstToys = 15, FirstCoins = 8;
 
-    public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera);
+    public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera, Coins Wallet);
 
-    /// <summary>The machine that holds a claw index: 1 for claws 3, 4, 5, else 0.</summary>
-    public static int MachineOf(int claw) => Array.IndexOf(ClawDesign.Machine1Claws, claw) >= 0 ? 1 : 0;
+    /// <summary>The machine that holds a claw index.</summary>
+    public static int MachineOf(int claw) => MachineDesign.MachineOf(claw);
 
     /// <param name="inPlay">True: the rig stands at the play pose with the other machine hidden and play on;
     /// false: the rig stands at the lobby pose with both machines shown (the screens then take over).</param>
@@ -32,15 +32,12 @@ public static class PlaySceneBuilder
         scene.Physics.Gravity = new Vector3(0, -CabinetStyle.Gravity, 0);
 
         ContentsSounds contents = ContentsSounds.Create();
-        var rigs = new[]
-        {
-            CabinetBuilder.Build(scene, 0, CabinetStyle.Machine0, ClawSounds.Create(1f), contents, machine == 0 ? claw : 0),
-            CabinetBuilder.Build(scene, 1, CabinetStyle.Machine1, ClawSounds.Create(0.84f), contents, machine == 1 ? claw : 3),
-        };
+        // Each machine hangs the claw asked for if it holds it, else its free claw.
+        MachineRig[] rigs = Array.ConvertAll(MachineDesign.All, d =>
+            CabinetBuilder.Build(scene, d, ClawSounds.Create(d.SoundPitch), contents, machine == d.Index ? claw : d.Claws[0].Claw));
         Coins wallet = WalletBuilder.Build(scene);
         foreach (MachineRig r in rigs)
-            ContentsBuilder.AddChuteAndCleanUp(ContentsBuilder.PartsOf(r.Index, r.Root, r.Style, r.ChuteTrigger.SceneObject, r.ToySpawn.toys, r.CoinSpawn.coins),
-                r.ToySpawn, r.CoinSpawn, wallet, contents);
+            ContentsBuilder.AddChuteAndCleanUp(r.Parts, r.ToySpawn, r.CoinSpawn, wallet, contents);
         SceneLights.Build(scene);
         ArcadeRoom.Build(scene);
         CameraRigBuilder.Result cam = CameraRigBuilder.Build(scene, machine, inPlay);
@@ -48,14 +45,14 @@ public static class PlaySceneBuilder
         JoystickControl jc = Wire(cam, rigs, ui, machine, claw);
         ui.DropButton.OnClick.AddListener(jc.buttonclick);
         AddDropGuide(scene, jc);
-        if (!inPlay) return new Result(jc, rigs, cam.Camera);
+        if (!inPlay) return new Result(jc, rigs, cam.Camera, wallet);
 
         // Play opens on one machine: the other and its rope are hidden.
         rigs[1 - machine].Root.SetActive(false);
         rigs[1 - machine].Rope.SceneObject.SetActive(false);
         // Play begins on the machine as the scene opens: its first fill, unless it restored a saved pile.
         if (fillMachines) cam.Rig.Add(new OpeningPlay { toyspawn = rigs[machine].ToySpawn, coinspawn = rigs[machine].CoinSpawn });
-        return new Result(jc, rigs, cam.Camera);
+        return new Result(jc, rigs, cam.Camera, wallet);
     }
 
     /// <summary>Ring and line radius of the drop guide, metres before the world scale: about the claw's open reach.</summary>

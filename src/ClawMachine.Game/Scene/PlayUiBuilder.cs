@@ -10,9 +10,8 @@ public sealed record PlayUi(UiJoystick Joystick, UiButton DropButton, SceneObjec
 /// Builds the play controls on the 1080 × 1920 canvas: the joystick bottom left and the round drop
 /// button <c>DropButton</c> bottom right, both well over touch size, in the band below the glass
 /// (the play camera shows the glass's lower edge about 1,380 reference pixels down, so everything
-/// here stays below 1,440 and the pile and the chute corner are never covered). The play list also holds the
-/// claw-turn, wallet, exit and settings slots (entries 2 to 5; 4 and 5 are locked during a grab
-/// cycle), hidden until those controls exist.
+/// here stays below 1,440 and the pile and the chute corner are never covered). The play list
+/// starts with these two; the screens add the rest of play's controls after them.
 /// </summary>
 internal static class PlayUiBuilder
 {
@@ -32,15 +31,6 @@ internal static class PlayUiBuilder
         label.Add(new UiRect { RaycastTarget = false }).Stretch(30f);
         label.Add(new UiText { Text = "DROP", FontSize = 76f, Color = Color.White, Shadow = true });
 
-        var list = new List<SceneObject> { joystick, drop };
-        foreach (string name in new[] { "RotButton", "Wallet", "ExitButton", "SettingsButton" })
-        {
-            SceneObject o = scene.CreateObject(name);
-            o.Add(new UiRect());
-            o.Add(new UiButton());
-            o.SetActive(false);
-            list.Add(o);
-        }
-        return new PlayUi(joy, button, list.ToArray());
+        return new PlayUi(joy, button, new[] { joystick, drop });
     }
 }

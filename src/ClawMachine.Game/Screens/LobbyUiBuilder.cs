@@ -80,15 +80,16 @@ public static class LobbyUiBuilder
 
     private static SceneObject[] MachineDots(SceneObject lobby)
     {
-        SceneObject row = UiParts.Group(lobby, "MachineDots", new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(180, 70));
-        var dots = new SceneObject[2];
-        for (int i = 0; i < 2; i++)
+        int n = MachineDesign.Count;
+        SceneObject row = UiParts.Group(lobby, "MachineDots", new Vector2(0.5f, 0), new Vector2(0, 290), new Vector2(64 + 116 * (n - 1), 70));
+        var dots = new SceneObject[n];
+        for (int i = 0; i < n; i++)
         {
-            UiImage dot = UiParts.Panel(row, "MachineDot" + i, new Vector2(i, 0.5f), Vector2.Zero, new Vector2(64, 64), UiParts.Cream, UiImage.Round);
+            UiImage dot = UiParts.Panel(row, "MachineDot" + i, new Vector2(n == 1 ? 0.5f : i / (float)(n - 1), 0.5f), Vector2.Zero, new Vector2(64, 64), UiParts.Cream, UiImage.Round);
             dot.OutlineWidth = 5f;
             dots[i] = dot.SceneObject;
+            if (i > 0) dots[i].Transform.LocalScale = new Vector3(0.65f, 0.65f, 1f);
         }
-        dots[1].Transform.LocalScale = new Vector3(0.65f, 0.65f, 1f);
         return dots;
     }
 

@@ -20,7 +20,8 @@ public static class ScreensBuilder
     /// <summary>Everything the screens are made of, for tests and the developer options.</summary>
     public sealed record Result(
         LobbyUi Lobby, PlayControls Play, MyToysUi MyToys, MyToysRoomBuilder.Result Room,
-        ChooseMachine Machines, ChooseClaw Claws, BuyClaw ClawWindow, CameraRotation Orbit, RotButton Rot, ModelViewer Viewer);
+        ChooseMachine Machines, ChooseClaw Claws, BuyClaw ClawWindow, CameraRotation Orbit, RotButton Rot, ModelViewer Viewer,
+        CollectionBuilder.Result Collection);
 
     public static Result Build(Scene scene, PlaySceneBuilder.Result play, GameOptions options)
     {
@@ -28,7 +29,7 @@ public static class ScreensBuilder
         ArgumentNullException.ThrowIfNull(options);
         JoystickControl jc = play.Controller;
         MachineRig[] rigs = play.Machines;
-        Coins wallet = scene.FindFirst<Coins>(includeInactive: true) ?? throw new InvalidOperationException("The play scene has no wallet.");
+        Coins wallet = play.Wallet;
         ClawLook[] looks = Array.ConvertAll(ClawDesign.All, d => new ClawLook(d.Name, d.Fingers, d.Magnet, d.Metal));
 
         LobbyUi lobby = LobbyUiBuilder.Build(scene, looks, ChooseMachine.Price);
@@ -54,15 +55,15 @@ public static class ScreensBuilder
 
         WireController(jc, lobby, controls, toys, viewer, mytoys, room, orbitObject);
         (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, rigs, orbit, rot, wallet);
+        CollectionBuilder.Result collection = CollectionBuilder.Build(jc, toys, room.Shelf, viewer, wallet, lobby.NotEnoughCoins);
         WireButtons(lobby, controls, toys, jc, machines, claws, window);
 
         if (options.ViewToy is int toy)
         {
-            ToyKind kind = ToyCatalogue.Default.Get(toy);
             // On the always-shown HUD: opening my toys hides the lobby, which would stop a routine there.
-            lobby.MyToysButton.SceneObject.Parent!.Add(new ViewToyOnStart { joy = jc, template = ToyViewTemplate.Create(scene, toy), label = toys.ToyNameText, toyname = kind.Name + " [x1]" });
+            lobby.MyToysButton.SceneObject.Parent!.Add(new ViewToyOnStart { joy = jc, tile = collection.Tiles[toy] });
         }
-        return new Result(lobby, controls, toys, room, machines, claws, window, orbit, rot, viewer);
+        return new Result(lobby, controls, toys, room, machines, claws, window, orbit, rot, viewer, collection);
     }
 
     /// <summary>The my-toys room, placed so that the camera lands in front of page 0 of the shelf.</summary>
@@ -79,6 +80,7 @@ public static class ScreensBuilder
         Vector3 local = rig.InverseTransformPoint(cam.Transform.Position) - new Vector3(jc.cameraparentparent.LocalPosition.X, 0f, 0f);
         Vector3 camera = mytoys.Transform.Position + Vector3.Transform(local * rig.LossyScale, mytoys.Transform.Rotation);
         MyToysRoomBuilder.Result room = MyToysRoomBuilder.Build(mytoys, camera, CameraRigBuilder.CameraPitch);
+        mytoys.Add(new RoomFarClip { camera = cam });
         mytoys.SetActive(false);
         return (mytoys, room);
     }
@@ -88,11 +90,10 @@ public static class ScreensBuilder
     {
         // The play list: the stick and the drop button first; the exit and the claw turn button at
         // 4 and 5, locked while the claw is busy; the orbit runs on the lobby and in play alike.
-        SceneObject[] old = jc.playbuttons;
-        for (int i = 2; i < old.Length; i++) old[i].Scene.Destroy(old[i]);
+        SceneObject[] stickAndDrop = jc.playbuttons;
         jc.playbuttons = new[]
         {
-            old[0], old[1], controls.LookArea, controls.ClawLabel, controls.ExitButton.SceneObject, controls.RotButton.SceneObject, orbitObject,
+            stickAndDrop[0], stickAndDrop[1], controls.LookArea, controls.ClawLabel, controls.ExitButton.SceneObject, controls.RotButton.SceneObject, orbitObject,
         };
         jc.lobbybuttons = new[] { lobby.LobbyGroup, orbitObject };
         jc.controlbuttons = new[] { lobby.MyToysButton.SceneObject };
@@ -102,7 +103,6 @@ public static class ScreensBuilder
         jc.dragpanel = toys.DragPanel;
         jc.modview = viewer;
         jc.toysobject = room.Shelf;
-        jc.toycol = Array.Empty<ToyCollection>();
         jc.toyname = toys.ToyName;
         jc.rubikbutton = toys.RubikButton;
         jc.whackbutton = toys.WhackButton;

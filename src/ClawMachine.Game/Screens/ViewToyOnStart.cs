@@ -4,17 +4,15 @@ using ClawMachine.Engine;
 namespace ClawMachine.Game;
 
 /// <summary>
-/// Developer aid: once the scene runs, opens the my-toys screen and shows one toy in the viewer as a
-/// tap on its shelf tile would (shelf and dots hidden, the name label shown).
+/// Developer aid: once the scene runs, opens the my-toys screen and taps one toy's shelf tile, so
+/// it shows what a player's tap shows (label, sell button, gadget button); a toy not owned stays
+/// on the shelf and the log says "This toy Locked".
 /// </summary>
 public sealed class ViewToyOnStart : Component
 {
     public JoystickControl joy = null!;
-    /// <summary>The toy's viewer template.</summary>
-    public SceneObject template = null!;
-    /// <summary>The name label's text and what it says.</summary>
-    public UiText label = null!;
-    public string toyname = "";
+    /// <summary>The tile to tap.</summary>
+    public ToyCollection tile = null!;
 
     protected override void Start() => StartRoutine(Open());
 
@@ -22,10 +20,6 @@ public sealed class ViewToyOnStart : Component
     {
         yield return null; // the viewer and the machine choice start first
         joy.mytoysclick();
-        joy.toysobject.SetActive(false);
-        joy.dots.SetActive(false);
-        joy.toyname.SetActive(true);
-        label.Text = toyname;
-        joy.modview.ShowPrefab(template);
+        tile.tap();
     }
 }

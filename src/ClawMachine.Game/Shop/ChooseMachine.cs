@@ -17,14 +17,14 @@ namespace ClawMachine.Game;
 public sealed class ChooseMachine : Component
 {
     /// <summary>Price of machine 1, coins.</summary>
-    public const int Price = 100;
+    public static int Price => MachineDesign.Of(1).Price;
     public const string MachineKey = "machine", Machine1Key = "machine1";
     /// <summary>Seconds of the camera slide and of the dot tweens.</summary>
     public const float SlideSeconds = 0.5f;
     /// <summary>Outer camera pivot's local position with each machine in front, in the camera rig's frame.</summary>
-    public static readonly Vector3[] PivotLocal = { new(1.29f, -1.055f, -6.45f), new(-2.2f, -1.055f, -6.45f) };
+    public static readonly Vector3[] PivotLocal = Array.ConvertAll(MachineDesign.All, m => m.PivotLocal);
     /// <summary>Yaw limit of the camera orbit on each machine, degrees.</summary>
-    public static readonly float[] MaxRotation = { 30f, 100f };
+    public static readonly float[] MaxRotation = Array.ConvertAll(MachineDesign.All, m => m.MaxRotation);
     /// <summary>Scale of the dot of the machine in front and of the other one.</summary>
     public static readonly Vector3 OwnDot = Vector3.One, OtherDot = new(0.65f, 0.65f, 1f);
 

@@ -36,13 +36,21 @@ internal static class ScreensBenchmark
 
             (List<double> lobbyDrawn, List<double> lobbyBare, int toys) = Measure(frontEnd, scenes, scene, null);
             RenderStats lobbyStats = frontEnd.RenderStats;
-            PressPlay(scenes, scene, services.Input);
+            Press(scenes, scene, services.Input, "PlayButton");
             for (int i = 0; i < 120 && !jc.playing; i++) scenes.Step(Frame);
             if (!jc.playing) throw new InvalidOperationException("Play did not start.");
             (List<double> playDrawn, List<double> playBare, _) = Measure(frontEnd, scenes, scene, services.Input);
             RenderStats playStats = frontEnd.RenderStats;
+            OpenShelf(scenes, scene, services.Input);
+            (List<double> shelfDrawn, List<double> shelfBare, _) = Measure(frontEnd, scenes, scene, null);
+            RenderStats shelfStats = frontEnd.RenderStats;
+            OpenViewer(scenes, scene, services.Input, jc);
+            (List<double> viewerDrawn, List<double> viewerBare, _) = Measure(frontEnd, scenes, scene, null);
+            RenderStats viewerStats = frontEnd.RenderStats;
             scenes.Dispose();
-            Report(toys, lobbyDrawn, lobbyBare, playDrawn, playBare, lobbyStats, playStats);
+            BenchReport json = Report(toys, lobbyDrawn, lobbyBare, playDrawn, playBare, lobbyStats, playStats);
+            ReportCollection(json, shelfDrawn, shelfBare, viewerDrawn, viewerBare, shelfStats, viewerStats);
+            Console.WriteLine(json.ToJson());
             return 0;
         }
         finally
@@ -51,11 +59,34 @@ internal static class ScreensBenchmark
         }
     }
 
-    /// <summary>A tap on the lobby's Play button, as a finger gives it.</summary>
-    private static void PressPlay(SceneManager scenes, Scene scene, InputState input)
+    /// <summary>The my-toys room from play, with every toy of the shelf's first page owned.</summary>
+    private static void OpenShelf(SceneManager scenes, Scene scene, InputState input)
     {
-        PointerAim aim = scene.Ui.AimAtButton("PlayButton");
-        if (!aim.Ok) throw new InvalidOperationException($"Play cannot be pressed: {aim.Problem}.");
+        for (int n = 0; n < 12; n++) scene.Store.SetInt(ToyCollection.Key(n), 1);
+        Press(scenes, scene, input, "MyToysButton");
+        scenes.Step(Frame);
+    }
+
+    /// <summary>The first toy of the shelf open in the viewer by a tap on its tile, its opening animation over.</summary>
+    private static void OpenViewer(SceneManager scenes, Scene scene, InputState input, JoystickControl jc)
+    {
+        PointerAim aim = scene.Ui.AimAtObject("ToyTile0");
+        if (!aim.Ok) throw new InvalidOperationException($"The first toy cannot be tapped: {aim.Problem}.");
+        Tap(scenes, input, aim);
+        for (int i = 0; i < 60 && !jc.modview.viewing; i++) scenes.Step(Frame);
+        if (!jc.modview.viewing) throw new InvalidOperationException("The viewer did not open the toy.");
+    }
+
+    /// <summary>A tap on a shown button, as a finger gives it.</summary>
+    private static void Press(SceneManager scenes, Scene scene, InputState input, string button)
+    {
+        PointerAim aim = scene.Ui.AimAtButton(button);
+        if (!aim.Ok) throw new InvalidOperationException($"{button} cannot be pressed: {aim.Problem}.");
+        Tap(scenes, input, aim);
+    }
+
+    private static void Tap(SceneManager scenes, InputState input, PointerAim aim)
+    {
         input.SetTouch(0, true, aim.Screen);
         scenes.Step(Frame);
         input.SetTouch(0, false, default);
@@ -107,7 +138,7 @@ internal static class ScreensBenchmark
         return Stopwatch.GetElapsedTime(start).TotalMilliseconds;
     }
 
-    private static void Report(int prizes, List<double> lobbyDrawn, List<double> lobbyBare, List<double> playDrawn, List<double> playBare, RenderStats lobby, RenderStats play)
+    private static BenchReport Report(int prizes, List<double> lobbyDrawn, List<double> lobbyBare, List<double> playDrawn, List<double> playBare, RenderStats lobby, RenderStats play)
     {
         BenchStats ld = BenchStats.Of(lobbyDrawn), lb = BenchStats.Of(lobbyBare), pd = BenchStats.Of(playDrawn), pb = BenchStats.Of(playBare);
         int w = Raylib_cs.Raylib.GetScreenWidth(), h = Raylib_cs.Raylib.GetScreenHeight();
@@ -119,10 +150,26 @@ internal static class ScreensBenchmark
         Console.WriteLine(pb.Row("play, drawing skipped"));
         Console.WriteLine(string.Format(CultureInfo.InvariantCulture, "goal: lobby and play median <= 12.5 ms ({0})",
             ld.Median <= 12.5 && pd.Median <= 12.5 ? "met" : "missed"));
-        Console.WriteLine(new BenchReport("lobby")
+        return new BenchReport("lobby")
             .Add("width", w).Add("height", h).Add("prizes", prizes)
             .Add("lobby_triangles", lobby.Triangles).Add("lobby_draw_calls", lobby.DrawCalls).Add("play_triangles", play.Triangles).Add("play_draw_calls", play.DrawCalls)
             .Add("lobby", ld).Add("lobby_no_draw", lb).Add("play", pd).Add("play_no_draw", pb)
-            .Add("goal_met", ld.Median <= 12.5 && pd.Median <= 12.5).ToJson());
+            .Add("goal_met", ld.Median <= 12.5 && pd.Median <= 12.5);
+    }
+
+    /// <summary>The my-toys rows of the table; their figures join the JSON line.</summary>
+    private static void ReportCollection(BenchReport json, List<double> shelfDrawn, List<double> shelfBare, List<double> viewerDrawn, List<double> viewerBare, RenderStats shelf, RenderStats viewer)
+    {
+        BenchStats sd = BenchStats.Of(shelfDrawn), sb = BenchStats.Of(shelfBare), vd = BenchStats.Of(viewerDrawn), vb = BenchStats.Of(viewerBare);
+        Console.WriteLine($"my toys (page 0 owned) draws {shelf.Triangles} triangles in {shelf.DrawCalls} draw calls ({shelf.Renderers} meshes, {shelf.Culled} culled); viewer {viewer.Triangles} in {viewer.DrawCalls} ({viewer.Renderers}, {viewer.Culled} culled)");
+        Console.WriteLine(sd.Row("my toys, whole frame"));
+        Console.WriteLine(sb.Row("my toys, drawing skipped"));
+        Console.WriteLine(vd.Row("viewer, whole frame"));
+        Console.WriteLine(vb.Row("viewer, drawing skipped"));
+        bool met = sd.Median <= 12.5 && vd.Median <= 12.5;
+        Console.WriteLine($"goal: my toys and viewer median <= 12.5 ms ({(met ? "met" : "missed")})");
+        json.Add("mytoys_triangles", shelf.Triangles).Add("mytoys_draw_calls", shelf.DrawCalls).Add("viewer_triangles", viewer.Triangles).Add("viewer_draw_calls", viewer.DrawCalls)
+            .Add("mytoys", sd).Add("mytoys_no_draw", sb).Add("viewer", vd).Add("viewer_no_draw", vb)
+            .Add("mytoys_goal_met", met);
     }
 }

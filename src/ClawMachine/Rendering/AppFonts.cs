@@ -25,7 +25,7 @@ internal static class AppFonts
 
     public static bool IsLoaded => _fonts.Length > 0;
 
-    /// <summary>The characters every size holds: printable ASCII, Latin-1 and a few symbols (… × − → ← ↔ •).</summary>
+    /// <summary>The characters every size holds: printable ASCII, Latin-1 and a few symbols (… × − √ → ← ↔ •).</summary>
     public static ReadOnlySpan<int> Codepoints => CodepointList;
 
     /// <summary>Loads every size (after the window exists); a missing file falls back to Raylib's own font with one log line.</summary>
@@ -112,7 +112,7 @@ internal static class AppFonts
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);
         for (int c = 160; c < 256; c++) list.Add(c);
-        list.AddRange(new[] { 0x2026, 0x2212, 0x2190, 0x2192, 0x2194, 0x2022, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC });
+        list.AddRange(new[] { 0x2026, 0x2212, 0x221A, 0x2190, 0x2192, 0x2194, 0x2022, 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x20AC });
         return list.ToArray();
     }
 

@@ -270,6 +270,21 @@ public class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_curve_that_comes_back_to_zero_ends_the_tween_at_its_start()
+    {
+        // A press: down to the end value at 30 % and back up by the end.
+        var curve = new AnimationCurve(new Keyframe(0f, 0f), new Keyframe(0.3f, 1f), new Keyframe(1f, 0f));
+        _value = 2f;
+        bool completed = false;
+        FloatTo(-1f, 0.5f).SetEase(curve).OnComplete(() => completed = true);
+        _s.Frames(9);
+        Assert.Equal(-1f, _value, 4);
+        _s.Frames(30);
+        Assert.True(completed);
+        Assert.Equal(2f, _value);
+    }
+
+    [Fact]
     public void Bad_arguments_are_refused()
     {
         Assert.Throws<ArgumentOutOfRangeException>(() => FloatTo(1f, -1f));

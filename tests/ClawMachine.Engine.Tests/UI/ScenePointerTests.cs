@@ -94,6 +94,26 @@ public class ScenePointerTests
     }
 
     [Fact]
+    public void On_a_lift_the_scene_hears_the_tap_while_the_drag_of_that_finger_is_still_under_way()
+    {
+        using var w = new World();
+        UiRect r = w.F.Element("Shelf", new Vector2(540, 960), new Vector2(1080, 1920));
+        UiDragArea area = r.SceneObject.Add(new UiDragArea { PassPressToScene = true });
+        var order = new List<string>();
+        area.OnEndDrag.AddListener(() => order.Add("end drag"));
+        w.A.SceneObject.Add(new TapProbe { Area = area, Order = order });
+        w.F.Gesture(OnA, OnA + new Vector2(-40, 0));
+        Assert.Equal(new[] { "tapped while dragging", "end drag" }, order);
+    }
+
+    private sealed class TapProbe : Component
+    {
+        public UiDragArea Area = null!;
+        public List<string> Order = null!;
+        protected internal override void OnPointerTapped() => Order.Add(Area.IsDragging ? "tapped while dragging" : "tapped after the drag");
+    }
+
+    [Fact]
     public void Only_the_primary_finger_reaches_the_scene_and_a_destroyed_object_gets_no_release()
     {
         using var w = new World();

@@ -60,15 +60,19 @@ public class GrabCycleTests
     [Fact]
     public void Controls_are_locked_from_the_press_to_the_release()
     {
-        using var w = new PlayWorld();
+        // In the game as it opens: play's entries 4 and 5 are its exit and claw-turn buttons.
+        using var w = new LobbyWorld();
+        w.Play();
         JoystickControl c = w.Controller;
         UiButton exit = c.playbuttons[4].GetComponent<UiButton>()!, other = c.playbuttons[5].GetComponent<UiButton>()!;
+        Assert.Equal(("ExitButton", "RotButton"), (exit.SceneObject.Name, other.SceneObject.Name));
         c.buttonclick();
         Assert.False(exit.Interactable || other.Interactable);
-        w.Stick(1f, 1f);
-        float y = w.ClawBox.LocalPosition.Y;
+        w.Services.Input.SetKey(Key.Right, true);
+        w.Services.Input.SetKey(Key.Up, true);
+        float y = c.ClawBox[0].LocalPosition.Y;
         w.Advance(2.0);
-        Assert.Equal(y, w.ClawBox.LocalPosition.Y);
+        Assert.Equal(y, c.ClawBox[0].LocalPosition.Y);
         w.StepUntil(() => c.controlable);
         Assert.True(exit.Interactable && other.Interactable);
     }

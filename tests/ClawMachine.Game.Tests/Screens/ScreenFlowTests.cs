@@ -220,17 +220,17 @@ public sealed class ScreenFlowTests
     [Fact]
     public void Back_from_the_viewer_returns_to_the_shelf_and_back_again_leaves_my_toys()
     {
-        using var w = new LobbyWorld(viewToy: 0);
+        using var w = new LobbyWorld(new Dictionary<string, int> { ["toy0"] = 1 }, viewToy: 0);
         JoystickControl c = w.Controller;
         w.StepUntil(() => w.Viewer.viewing, 2);
         Assert.False(c.toysobject.ActiveInHierarchy);
-        Assert.True(w.IsShown("ToyName"));
+        Assert.True(w.IsShown("ToyNameLabel"));
         Assert.Equal(1, w.Viewer.viewableItem.ChildCount);
 
         w.Viewer.viewing2 = false; // as a gadget leaves it
         w.Click("BackButton");
         Assert.True(c.toysobject.ActiveInHierarchy && c.dots.ActiveInHierarchy && c.mytoysobject.ActiveInHierarchy);
-        Assert.False(w.IsShown("ToyName"));
+        Assert.False(w.IsShown("ToyNameLabel"));
         Assert.False(w.Viewer.viewing);
         Assert.True(w.Viewer.viewing2);
         Assert.Equal(0, w.Viewer.viewableItem.ChildCount);

@@ -1,0 +1,120 @@
+using System.Numerics;
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+/// <summary>
+/// Pages the collection shelf: a sideways swipe on the my-toys screen's drag surface slides the
+/// shelf with the finger; on release the shelf glides to the page nearest to where the last
+/// movement would carry it, and the page dots show the current page enlarged. While a toy is open
+/// in the viewer the shelf stands still. Tiles read <see cref="draging"/> so a swipe opens no toy.
+/// </summary>
+/// <remarks>
+/// Page k (0..5) has the shelf at world x −2.2 k. On a 1080-pixel-wide screen 580 pixels of swipe
+/// move the shelf by one unit; one flick adds at most ±1.3 units to the release point.
+/// </remarks>
+public sealed class DragPanel : Component
+{
+    /// <summary>Pages of the shelf.</summary>
+    public const int PageCount = 6;
+    /// <summary>Shelf x step from one page to the next, world units.</summary>
+    public const float PageStep = 2.2f;
+    /// <summary>Shelf x of the last page.</summary>
+    public const float LastPageX = -11f;
+    /// <summary>Pixels of swipe (on a 1080-pixel-wide screen) per unit of shelf movement.</summary>
+    public const float PixelsPerUnit = 580f;
+    /// <summary>Pixels of last movement (1080-wide) per unit of flick.</summary>
+    public const float FlickPixels = 25f;
+    /// <summary>Largest flick either way, units.</summary>
+    public const float MaxFlick = 1.3f;
+    /// <summary>Glide to the page, seconds; after an overscroll, seconds.</summary>
+    public const float SnapSeconds = 0.5f, OverscrollSeconds = 0.3f;
+    /// <summary>The dots' scale tween, seconds.</summary>
+    public const float DotSeconds = 0.5f;
+    private const float ReferenceWidth = 1080f;
+    private static readonly Vector3 SmallDot = new(0.5f, 0.5f, 1f);
+
+    /// <summary>The collection shelf.</summary>
+    public Transform toysobject = null!;
+    /// <summary>Pointer position at the last drag event, screen pixels.</summary>
+    public Vector2 previousposition;
+    /// <summary>Pointer movement of the last drag event, pixels.</summary>
+    public Vector2 deltaposition;
+    /// <summary>True from drag begin to drag end.</summary>
+    public bool draging;
+    /// <summary>The toy viewer; while it shows a toy the shelf does not move.</summary>
+    public ModelViewer modview = null!;
+    /// <summary>Current page, 0..5.</summary>
+    public int curpos;
+    /// <summary>The page dots (six); the current page's at scale 1, the others at 0.5.</summary>
+    public Transform[] dots = Array.Empty<Transform>();
+
+    /// <summary>Drag begin: stops a glide still running and remembers the pointer.</summary>
+    public void onbegindrag()
+    {
+        toysobject.KillTweens();
+        previousposition = Scene.Input.PointerPosition;
+        draging = true;
+    }
+
+    /// <summary>Drag move: the shelf follows the finger sideways.</summary>
+    public void ondrag()
+    {
+        if (modview.viewing) return;
+        Vector2 pointer = Scene.Input.PointerPosition;
+        deltaposition = pointer - previousposition;
+        previousposition = pointer;
+        Vector3 p = toysobject.Position;
+        p.X += deltaposition.X / PixelsPerUnit * ReferenceWidth / Scene.Screen.Width;
+        toysobject.Position = p;
+    }
+
+    /// <summary>Drag end: snaps back from an overscroll, or glides to the page the flick points at.</summary>
+    public void enddrag()
+    {
+        float x = toysobject.Position.X;
+        if (modview.viewing) { }
+        else if (x > 0f) ChangePage(0, OverscrollSeconds, false);
+        else if (x < LastPageX) ChangePage(PageCount - 1, OverscrollSeconds, false);
+        else if (x != 0f && x != LastPageX) Fling(x);
+        draging = false;
+    }
+
+    /// <summary>The page of a shelf target x, or −1 for a target in no band (exactly 0 or beyond either end).</summary>
+    public static int PageOf(float t)
+    {
+        if (t >= 0f || t < LastPageX) return -1;
+        if (t >= -1.1f) return 0;
+        if (t >= -3.3f) return 1;
+        if (t >= -5.5f) return 2;
+        if (t >= -7.7f) return 3;
+        if (t >= -9.9f) return 4;
+        return 5;
+    }
+
+    /// <summary>Shelf x of page <paramref name="page"/> (0..5).</summary>
+    public static float PageX(int page) => page == PageCount - 1 ? LastPageX : -PageStep * page;
+
+    private void Fling(float x)
+    {
+        float v = Math.Clamp(deltaposition.X / FlickPixels * ReferenceWidth / Scene.Screen.Width, -MaxFlick, MaxFlick);
+        float t = x + v;
+        if (t < LastPageX) { ChangePage(PageCount - 1, SnapSeconds, false); return; }
+        if (t > 0f) { ChangePage(0, SnapSeconds, false); return; }
+        int page = PageOf(t);
+        // A return to page 0 from the bands shrinks the old dot with the default ease.
+        if (page >= 0) ChangePage(page, SnapSeconds, page == 0);
+    }
+
+    private void ChangePage(int page, float seconds, bool defaultEaseForOldDot)
+    {
+        if (page != curpos)
+        {
+            Tween shrink = dots[curpos].TweenScale(SmallDot, DotSeconds);
+            if (!defaultEaseForOldDot) shrink.SetEase(Ease.OutExpo);
+        }
+        curpos = page;
+        toysobject.TweenLocalX(PageX(page), seconds).SetEase(Ease.OutExpo);
+        dots[page].TweenScale(Vector3.One, DotSeconds).SetEase(Ease.OutExpo);
+    }
+}

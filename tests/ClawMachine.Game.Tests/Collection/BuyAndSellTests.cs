@@ -1,0 +1,170 @@
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game.Tests;
+
+/// <summary>Selling copies from the viewer and buying toys in the shop, through the real buttons.</summary>
+public sealed class BuyAndSellTests
+{
+    private static LobbyWorld Viewing(int toy, int count, int coins)
+    {
+        var w = new LobbyWorld(new Dictionary<string, int> { ["toy" + toy] = count, ["Coin"] = coins });
+        w.OpenMyToys();
+        w.TapTile(toy);
+        w.StepUntil(() => w.Viewer.viewing, 1);
+        return w;
+    }
+
+    private static LobbyWorld InShop(int coins, params int[] owned)
+    {
+        var keys = owned.ToDictionary(n => "toy" + n, _ => 1);
+        keys["Coin"] = coins;
+        var w = new LobbyWorld(keys);
+        w.OpenMyToys();
+        w.Click("ToyShopButton");
+        return w;
+    }
+
+    private static Buytoy Shop(LobbyWorld w) => w.Scene.FindFirst<Buytoy>(includeInactive: true)!;
+    private static string LabelText(LobbyWorld w) => w.Scene.FindFirst<ToyName>(includeInactive: true)!.toyname.Text;
+    private static int Offered(LobbyWorld w) => Shop(w).curtoy!.GetComponent<Toy>()!.toynumber;
+
+    [Fact]
+    public void Selling_from_three_leaves_two_adds_a_coin_and_keeps_the_viewer_open_with_the_new_count()
+    {
+        using LobbyWorld w = Viewing(0, 3, 5);
+        w.Click("SellButton");
+        Assert.Equal(2, w.Store.GetInt("toy0"));
+        Assert.Equal(6, w.Wallet.colcoins);
+        Assert.Equal("Brown Bear [x2]", LabelText(w));
+        Assert.True(w.Scene.FindFirst<ToyName>()!.GetComponent<Animator>()!.IsPlayingTrigger("Click"));
+        Assert.True(w.Viewer.viewing);
+        Assert.True(w.IsShown("SellButton"));
+        Assert.True(w.Tile(0).unlocker);
+    }
+
+    [Fact]
+    public void Selling_the_last_copy_writes_0_adds_a_coin_closes_the_viewer_and_locks_the_tile()
+    {
+        using LobbyWorld w = Viewing(0, 1, 5);
+        w.Click("SellButton");
+        Assert.True(w.Store.HasKey("toy0"));
+        Assert.Equal(0, w.Store.GetInt("toy0", -1));
+        Assert.Equal(6, w.Wallet.colcoins);
+        Assert.False(w.Viewer.viewing);
+        Assert.False(w.IsShown("ToyNameLabel") || w.IsShown("SellButton"));
+        Assert.True(w.Controller.toysobject.ActiveInHierarchy && w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.False(w.Tile(0).unlocker);
+        Assert.Same(w.Tile(0).lockedmat, w.Tile(0).toymesh!.Materials);
+
+        w.TapTile(0);
+        Assert.Contains("This toy Locked", w.Log);
+    }
+
+    [Fact]
+    public void The_shop_offers_only_toys_not_owned_and_its_arrows_wrap_round()
+    {
+        using LobbyWorld w = InShop(0, 0, 1, 3, 71);
+        Buytoy shop = Shop(w);
+        Assert.True(shop.barer.ActiveInHierarchy);
+        Assert.Equal(2, Offered(w));
+        Assert.Equal("Ginger Cat", w.Scene.FindFirst<ToyShopOffer>()!.nametext.Text);
+        Assert.Same(w.Tile(2), shop.toycol);
+        w.Click("ShopNextButton");
+        Assert.Equal(4, Offered(w));
+        Assert.Same(w.Tile(4), shop.toycol);
+        w.Click("ShopPrevButton");
+        w.Click("ShopPrevButton");
+        Assert.Equal(70, Offered(w)); // back past 0 and 1 to the end, skipping 71
+        Assert.Single(shop.toysunlock, p => p.ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void Buying_with_exactly_30_coins_leaves_0_stores_1_and_opens_the_toy()
+    {
+        using LobbyWorld w = InShop(30);
+        Assert.Equal(0, Offered(w));
+        w.Click("BuyToyButton");
+        Assert.Contains("toy 0 unlocked", w.Log);
+        Assert.Equal(1, w.Store.GetInt("toy0"));
+        Assert.Equal(0, w.Wallet.colcoins);
+        Assert.True(w.Tile(0).unlocker);
+        Assert.False(w.IsShown("ToyShop") || Shop(w).barer.ActiveInHierarchy);
+        Assert.Equal("Brown Bear [x1]", LabelText(w));
+        w.StepUntil(() => w.Viewer.viewing, 1);
+        Assert.Equal(0, w.Viewer.viewableItem.GetChild(0).SceneObject.GetComponent<Toy>()!.toynumber);
+    }
+
+    [Fact]
+    public void With_29_coins_buying_only_shows_the_notice_and_the_panel_stays_open()
+    {
+        using LobbyWorld w = InShop(29);
+        w.Click("BuyToyButton");
+        Assert.Equal(29, w.Wallet.colcoins);
+        Assert.False(w.Store.HasKey("toy0"));
+        Assert.DoesNotContain(w.Log, l => l.EndsWith(" unlocked", StringComparison.Ordinal));
+        Assert.True(w.IsShown("NotEnoughCoins"));
+        Assert.Same(Shop(w).SceneObject, w.Scene.FindAll<Notice>().Single().SceneObject.Parent);
+        Assert.True(w.CanClick("BuyToyButton"));
+        Assert.False(w.Viewer.viewing || w.Viewer.IsOpening);
+    }
+
+    [Fact]
+    public void Buying_then_selling_a_toy_leaves_the_player_29_coins_poorer()
+    {
+        using LobbyWorld w = InShop(45);
+        w.Click("BuyToyButton");
+        w.StepUntil(() => w.Viewer.viewing, 1);
+        w.Click("SellButton");
+        Assert.Equal(16, w.Wallet.colcoins);
+        Assert.Equal(0, w.Store.GetInt("toy0", -1));
+    }
+
+    [Fact]
+    public void A_purchase_never_lowers_a_count_that_is_already_higher()
+    {
+        using LobbyWorld w = InShop(30, 5);
+        Buytoy shop = Shop(w);
+        w.Store.SetInt("toy5", 4);
+        shop.showtoy(5); // as a panel that offered an owned toy would
+        shop.toycol = w.Tile(5);
+        w.Click("BuyToyButton");
+        Assert.Equal(4, w.Store.GetInt("toy5"));
+        Assert.Equal(0, w.Wallet.colcoins);
+        Assert.Equal("Yellow Duck [x4]", LabelText(w));
+    }
+
+    [Fact]
+    public void Closing_the_shop_hides_the_panel_its_backdrop_and_the_preview()
+    {
+        using LobbyWorld w = InShop(30);
+        SceneObject preview = Shop(w).curtoy!;
+        w.Click("CloseToyShopButton");
+        Assert.False(w.IsShown("ToyShop"));
+        Assert.False(Shop(w).barer.ActiveInHierarchy || preview.ActiveSelf);
+        Assert.Equal(30, w.Wallet.colcoins);
+        Assert.True(w.CanClick("ToyShopButton"));
+    }
+
+    [Fact]
+    public void When_every_toy_is_owned_the_shop_says_so_and_sells_nothing()
+    {
+        using LobbyWorld w = InShop(100, Enumerable.Range(0, 72).ToArray());
+        Assert.Equal("You own every toy!", w.Scene.FindFirst<ToyShopOffer>()!.nametext.Text);
+        Assert.False(w.CanClick("BuyToyButton") || w.CanClick("ShopNextButton"));
+        Assert.True(w.CanClick("CloseToyShopButton"));
+    }
+
+    [Fact]
+    public void Leaving_my_toys_by_the_back_key_with_the_shop_open_closes_it()
+    {
+        using LobbyWorld w = InShop(30);
+        w.Services.Input.PressKey(Key.Escape);
+        w.Step();
+        Assert.False(w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.False(Shop(w).barer.ActiveInHierarchy);
+        w.OpenMyToys();
+        Assert.False(w.IsShown("ToyShop"));
+        Assert.True(w.CanClick("ToyShopButton"));
+        Assert.Equal(30, w.Wallet.colcoins);
+    }
+}
