@@ -23,6 +23,10 @@ internal static class Benchmarks
                 return ScreensBenchmark.Run(options);
             case "grab":
                 return GrabBenchmark.Run(Console.Out);
+            case "rubik":
+                return RubikBenchmark.Run(Console.Out);
+            case "rubik-window":
+                return RubikViewBenchmark.Run(options);
             default:
                 Console.Error.WriteLine($"ClawMachine: unknown benchmark '{options.Bench}'");
                 return 2;

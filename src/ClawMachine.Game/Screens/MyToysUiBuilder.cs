@@ -56,7 +56,7 @@ public static class MyToysUiBuilder
         UiButton sell = SellButton(canvas);
         namePanel.SceneObject.SetActive(false);
 
-        UiButton rubik = UiParts.Button(canvas, "RubikButton", Icons.Play, "Solve", new Vector2(0.5f, 0), new Vector2(-200, 90), new Vector2(340, 150), UiParts.Orange);
+        UiButton rubik = UiParts.Button(canvas, "RubikButton", Icons.Dots, "Help", new Vector2(0.5f, 0), new Vector2(-200, 90), new Vector2(340, 150), UiParts.Orange);
         rubik.SceneObject.SetActive(false);
         UiButton whack = UiParts.Button(canvas, "WhackButton", Icons.Play, "Play", new Vector2(0.5f, 0), new Vector2(200, 90), new Vector2(340, 150), UiParts.Orange);
         whack.SceneObject.SetActive(false);
