@@ -89,6 +89,7 @@ public sealed class SceneManager : IDisposable
     {
         Services.Time.BeginFrame(deltaSeconds);
         Services.Input.BeginFrame();
+        Services.Store.DrainWriterLog();
         Current?.RunFrame();
         Current?.RunGuiPass();
         if (_pending != null) BuildStage(_pending);

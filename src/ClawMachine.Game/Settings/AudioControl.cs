@@ -24,6 +24,6 @@ public sealed class AudioControl : Component
         SettingsStore store = Scene.Store;
         // Created without saving: the volume slider's own store saves it.
         if (!store.HasKey("Sound")) store.SetFloat("Sound", 1f);
-        Scene.Application.Volume = store.GetFloat("Sound");
+        Scene.Application.Volume = store.GetFloat("Sound", 0f, 1f, 1f);
     }
 }

@@ -23,7 +23,7 @@ public sealed class CameraResolution : Component
             store.SetFloat("screenres", 1f);
             store.Save();
         }
-        slider.SetValueWithoutNotify(store.GetFloat("screenres"));
+        slider.SetValueWithoutNotify(store.GetFloat("screenres", 0f, 1f, 1f));
         ShowPercent();
         Apply();
     }

@@ -48,7 +48,7 @@ public sealed class SliderPrefs : Component
             return;
         }
         // Without notifying: the restored value is no move of the player's (no tick, no store).
-        slider.SetValueWithoutNotify(store.GetFloat(prefname));
+        slider.SetValueWithoutNotify(store.GetFloat(prefname, 0f, 1f, 1f));
         if (slider.Value == 0f)
         {
             prefvaluetext.Text = slidervaluetext + " Off ";

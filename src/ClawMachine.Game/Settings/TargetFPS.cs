@@ -25,7 +25,7 @@ public sealed class TargetFPS : Component
             store.SetFloat("targetfps", 1f);
             store.Save();
         }
-        slider.SetValueWithoutNotify(store.GetFloat("targetfps"));
+        slider.SetValueWithoutNotify(store.GetFloat("targetfps", 0f, 1f, 1f));
         Compute();
     }
 

@@ -21,6 +21,7 @@ public static class MainSceneBuilder
         PlaySceneBuilder.Result play = PlaySceneBuilder.Build(scene, options, fillMachines: inPlay, inPlay: inPlay);
         if (!inPlay) ScreensBuilder.Build(scene, play, options);
         else SettingsBuilder.Build(scene, lobby: null);
+        SaveNoticeBuilder.Build(scene);
         scene.Log.Write("main scene ClawMachine built");
     }
 

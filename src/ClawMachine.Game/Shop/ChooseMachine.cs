@@ -76,7 +76,7 @@ public sealed class ChooseMachine : Component
 
         if (store.HasKey(MachineKey))
         {
-            curmachine = store.GetInt(MachineKey);
+            curmachine = store.GetInt(MachineKey, 0, 1, 0);
             loadmachine();
         }
         else
@@ -143,9 +143,13 @@ public sealed class ChooseMachine : Component
             return;
         }
         Scene.Log.Write("machine 1 unlocked");
-        Scene.Store.SetInt(Machine1Key, 1);
-        Scene.Store.Save();
-        coins.addcoins(-Price);
+        // The machine and its price reach the disk in one write.
+        using (Scene.Store.HoldSaves())
+        {
+            Scene.Store.SetInt(Machine1Key, 1);
+            Scene.Store.Save();
+            coins.addcoins(-Price);
+        }
         checkout.Play();
         machine1opened = true;
         machine1closer.SetActive(false);

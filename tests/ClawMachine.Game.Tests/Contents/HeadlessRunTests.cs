@@ -23,8 +23,10 @@ public class HeadlessRunTests
             Dictionary<string, string> files = Records(data);
             Assert.Equal(15 + 8, files.Count);
 
-            Assert.Equal(0, Program.Run(new[] { "--headless", "--seconds", "8", "--seed", "9", "--data-dir", data, "--log", secondLog }));
+            // The second run plays machine 0 too: a machine whose pile did not come back would fill again.
+            Assert.Equal(0, Program.Run(new[] { "--headless", "--seconds", "8", "--seed", "9", "--data-dir", data, "--log", secondLog, "--script", play }));
             string[] second = File.ReadAllLines(secondLog);
+            Assert.DoesNotContain("firstSpawnToys", second);
             Assert.DoesNotContain("addingtoys", second);
             Assert.DoesNotContain("addingcoins", second);
             Assert.DoesNotContain(second, l => l.StartsWith("vygruzka stopped", StringComparison.Ordinal));
