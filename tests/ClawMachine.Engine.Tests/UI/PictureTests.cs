@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClawMachine.Engine;
+using ClawMachine.Testing;
 
 namespace ClawMachine.Engine.Tests;
 
@@ -103,19 +104,7 @@ public class PictureTests
     }
 
     [Fact]
-    public void Every_icon_has_shapes_inside_the_unit_square_and_is_frozen()
-    {
-        Assert.Equal(Icons.All.Count, Icons.All.Select(p => p.Name).Distinct().Count());
-        foreach (Picture icon in Icons.All)
-        {
-            Assert.True(icon.Triangles.Count > 0, icon.Name);
-            foreach (ColoredTriangle t in icon.Triangles)
-                foreach (Vector2 v in new[] { t.A, t.B, t.C })
-                    Assert.True(v.X >= -1e-4f && v.X <= 1.0001f && v.Y >= -1e-4f && v.Y <= 1.0001f, $"{icon.Name}: {v}");
-            Assert.True(icon.IsFrozen);
-            Assert.Throws<InvalidOperationException>(() => icon.Circle(Vector2.Zero, 1, Color.White));
-        }
-    }
+    public void Every_icon_has_shapes_inside_the_unit_square_and_is_frozen() => IconChecks.AssertDrawable(Icons.All);
 
     [Fact]
     public void The_immediate_pass_shows_only_the_labels_of_the_current_frame()
