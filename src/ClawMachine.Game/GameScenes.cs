@@ -12,6 +12,6 @@ public static class GameScenes
     public static void Register(SceneManager scenes, GameOptions options)
     {
         scenes.Register(StartupScene, StartupSceneBuilder.Build);
-        scenes.Register(MainScene, s => MainSceneBuilder.Build(s, options));
+        scenes.RegisterStaged(MainScene, s => MainSceneBuilder.Stages(s, options));
     }
 }

@@ -11,6 +11,7 @@ internal static class Program
     {
         AppOptions options;
         InputScript? script = null;
+        string dataDir = "";
         try
         {
             options = AppOptions.Parse(args);
@@ -18,10 +19,10 @@ internal static class Program
             if (options.SceneName != null && !GameRunner.SceneNames.Contains(options.SceneName))
                 throw new OptionsException($"--scene: there is no scene named '{options.SceneName}' ({string.Join(", ", GameRunner.SceneNames)})");
             if (options.ScriptPath != null)
-            {
-                if (!File.Exists(options.ScriptPath)) throw new OptionsException($"--script: no file '{options.ScriptPath}'");
-                script = InputScript.Parse(File.ReadAllText(options.ScriptPath), Path.GetFileName(options.ScriptPath));
-            }
+                script = InputScript.Parse(StartChecks.ReadScript(options.ScriptPath), Path.GetFileName(options.ScriptPath));
+            if (options.LogPath != null) StartChecks.CheckOutputFile("--log", options.LogPath);
+            if (options.ScreenshotPath != null) StartChecks.CheckOutputFile("--screenshot", options.ScreenshotPath);
+            if (options.Bench == null) dataDir = StartChecks.CheckDataDir(options.DataDir ?? DataFolder.DefaultDirectory());
         }
         catch (Exception e) when (e is OptionsException or ScriptException)
         {
@@ -30,21 +31,24 @@ internal static class Program
         }
 
         if (options.Bench != null) return Benchmarks.Run(options);
-        return RunGame(options, script);
+        return RunGame(options, script, dataDir);
     }
 
     /// <summary>
     /// One run of the game. A script line that cannot be carried out ends it with its exit code and
     /// a log line, written while the log file is still open.
     /// </summary>
-    private static int RunGame(AppOptions options, InputScript? script)
+    private static int RunGame(AppOptions options, InputScript? script, string dataDir)
     {
         using var log = new Log { ToConsole = true };
+        DataFolderLock? folderLock = null;
         try
         {
-            if (options.LogPath != null) log.AttachFile(options.LogPath);
-            var folder = new DataFolder(options.DataDir ?? DataFolder.DefaultDirectory());
+            if (options.LogPath != null) AttachLog(log, options.LogPath);
+            (DataFolder folder, folderLock) = StartChecks.OpenDataFolder(dataDir);
             using var services = new EngineServices(folder, options.Seed ?? Environment.TickCount, log) { Headless = options.Headless };
+            services.Store.StartBackgroundWriter();
+            KillAtWriteStep(services.Store);
             using IFrontEnd? frontEnd = options.Headless ? null : new RaylibFrontEnd(options, services);
             try
             {
@@ -62,5 +66,22 @@ internal static class Program
             Console.Error.WriteLine($"ClawMachine: {e.Message}");
             return 2;
         }
+        finally { folderLock?.Dispose(); }
+    }
+
+    /// <summary>The environment variable with which the crash test has the game kill itself (SIGKILL) at that step of its save writer.</summary>
+    public const string KillStepVariable = "CLAWMACHINE_KILL_AT_WRITE_STEP";
+
+    private static void KillAtWriteStep(SettingsStore store)
+    {
+        if (!int.TryParse(Environment.GetEnvironmentVariable(KillStepVariable), out int step)) return;
+        store.BeforeWriteStep = n => { if (n >= step) System.Diagnostics.Process.GetCurrentProcess().Kill(); };
+    }
+
+    private static void AttachLog(Log log, string path)
+    {
+        try { log.AttachFile(path); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        { throw new OptionsException($"--log: '{path}' cannot be written ({e.Message})"); }
     }
 }

@@ -1,6 +1,6 @@
 namespace ClawMachine.Engine;
 
-/// <summary>What the game may ask of the application: a frame-rate cap, a render size, quitting. The app honours it.</summary>
+/// <summary>What the game may ask of the application: a frame-rate cap, a render size, the master volume, quitting. The app honours it.</summary>
 public sealed class Application
 {
     /// <summary>Frames per second the app aims at; 0 or less means uncapped.</summary>
@@ -11,6 +11,18 @@ public sealed class Application
 
     /// <summary>Full-screen request with a size, set by resolution settings; null when none is pending.</summary>
     public (int Width, int Height, bool FullScreen)? ResolutionRequest { get; set; }
+
+    private float _volume = 1f;
+
+    /// <summary>
+    /// Master volume 0..1 that every sound the app plays is multiplied by (each source keeps its own
+    /// volume within the mix); out-of-range values are clamped.
+    /// </summary>
+    public float Volume
+    {
+        get => _volume;
+        set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
+    }
 
     public bool QuitRequested { get; private set; }
 

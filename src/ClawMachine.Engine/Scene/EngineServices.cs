@@ -29,5 +29,10 @@ public sealed class EngineServices : IDisposable
     /// <summary>True when no window exists (tests, --headless): the app skips drawing and real sound.</summary>
     public bool Headless { get; set; } = true;
 
-    public void Dispose() => Log.Dispose();
+    /// <summary>Waits for the store's queued writes, then closes the log.</summary>
+    public void Dispose()
+    {
+        Store.Close();
+        Log.Dispose();
+    }
 }

@@ -205,9 +205,13 @@ public sealed partial class Scene : IDisposable
         foreach (ILiveList l in _liveLists.Values) l.TryRemove(c);
     }
 
+    /// <summary>True while the scene is being taken down: components being disabled then should not act on what remains.</summary>
+    public bool IsUnloading { get; private set; }
+
     public void Dispose()
     {
         if (!IsLive) return;
+        IsUnloading = true;
         foreach (SceneObject o in _objects.ToArray())
             if (o.Parent == null) DestroyImmediate(o);
         IsLive = false;

@@ -3,16 +3,20 @@ using System.Text.Json;
 namespace ClawMachine.Engine;
 
 /// <summary>
-/// Reads the settings store's file. The shape is strict so that nothing a later save would drop goes
-/// unnoticed: the root is an object whose members are only "int", "float" and "text" (each optional,
-/// each an object), values have their section's type (a 32-bit integer, a float as
-/// <see cref="JsonFloat"/> writes it, a string), and every key appears once in the whole file.
+/// Reads the settings store's file. The root must be a JSON object, or the file is unreadable as a whole.
+/// Inside it, whatever is wrong is left out on its own and named, and every other key is kept: a member
+/// other than "int", "float" and "text", a section that is not an object, a key that is not valid text, a
+/// key seen before (the first is kept), a value not of its section's type (a 32-bit integer, a float as
+/// <see cref="JsonFloat"/> writes it, a string that is valid text).
 /// </summary>
 internal static class SettingsFileReader
 {
-    /// <summary>Fills the three maps from <paramref name="bytes"/> (UTF-8, an optional byte-order mark); false with a reason otherwise.</summary>
+    /// <summary>
+    /// Fills the three maps from <paramref name="bytes"/> (UTF-8, an optional byte-order mark). False with a
+    /// reason when the file cannot be read at all; otherwise true, with what was left out in <paramref name="problems"/>.
+    /// </summary>
     public static bool TryRead(byte[] bytes, Dictionary<string, int> ints, Dictionary<string, float> floats,
-        Dictionary<string, string> texts, out string error)
+        Dictionary<string, string> texts, List<string> problems, out string error)
     {
         ReadOnlyMemory<byte> text = bytes;
         if (text.Span.StartsWith("\uFEFF"u8)) text = text[3..];
@@ -28,39 +32,60 @@ internal static class SettingsFileReader
         {
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object) { error = "not a JSON object"; return false; }
+            var maps = new Maps(ints, floats, texts);
             foreach (JsonProperty section in root.EnumerateObject())
             {
-                if (section.Name is not ("int" or "float" or "text")) return Fail($"unknown member \"{section.Name}\"", out error);
-                if (section.Value.ValueKind != JsonValueKind.Object) return Fail($"\"{section.Name}\" is not an object", out error);
-                bool ok = section.Name switch
-                {
-                    "int" => ReadSection(section.Value, "int", ints, ints, floats, texts, TryInt, out error),
-                    "float" => ReadSection(section.Value, "float", floats, ints, floats, texts, JsonFloat.TryRead, out error),
-                    _ => ReadSection(section.Value, "text", texts, ints, floats, texts, TryText, out error),
-                };
-                if (!ok) return false;
+                string name = NameOf(section);
+                if (name is not ("int" or "float" or "text")) { problems.Add($"unknown member {Quote(section)}"); continue; }
+                if (section.Value.ValueKind != JsonValueKind.Object) { problems.Add($"\"{name}\" is not an object"); continue; }
+                if (name == "int") ReadSection(section.Value, name, ints, maps, TryInt, problems);
+                else if (name == "float") ReadSection(section.Value, name, floats, maps, JsonFloat.TryRead, problems);
+                else ReadSection(section.Value, name, texts, maps, TryText, problems);
             }
             error = "";
             return true;
         }
     }
 
+    private sealed record Maps(Dictionary<string, int> Ints, Dictionary<string, float> Floats, Dictionary<string, string> Texts)
+    {
+        public bool Has(string key) => Ints.ContainsKey(key) || Floats.ContainsKey(key) || Texts.ContainsKey(key);
+    }
+
     private delegate bool ValueReader<T>(JsonElement element, out T value);
 
-    private static bool ReadSection<T>(JsonElement section, string type, Dictionary<string, T> into,
-        Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> texts,
-        ValueReader<T> read, out string error)
+    private static void ReadSection<T>(JsonElement section, string type, Dictionary<string, T> into, Maps maps,
+        ValueReader<T> read, List<string> problems)
     {
         foreach (JsonProperty entry in section.EnumerateObject())
         {
-            string key = entry.Name;
-            if (ints.ContainsKey(key) || floats.ContainsKey(key) || texts.ContainsKey(key))
-                return Fail($"key \"{key}\" appears twice", out error);
-            if (!read(entry.Value, out T value)) return Fail($"\"{type}\" value of \"{key}\" is not a valid {type}", out error);
+            string? key = TryName(entry);
+            if (key == null) { problems.Add($"a key in \"{type}\" is not valid text ({Quote(entry)})"); continue; }
+            if (key.Length == 0) { problems.Add($"an empty key in \"{type}\""); continue; }
+            if (maps.Has(key)) { problems.Add($"key \"{key}\" appears twice (the first value is kept)"); continue; }
+            if (!read(entry.Value, out T value)) { problems.Add($"\"{type}\" value of \"{key}\" is not a valid {type}: {Raw(entry.Value)}"); continue; }
             into.Add(key, value);
         }
-        error = "";
-        return true;
+    }
+
+    private static string? TryName(JsonProperty entry)
+    {
+        try
+        {
+            string name = entry.Name;
+            return IsWellFormed(name) ? name : null;
+        }
+        catch (InvalidOperationException) { return null; }
+    }
+
+    private static string NameOf(JsonProperty p) => TryName(p) ?? "";
+
+    private static string Quote(JsonProperty p) => TryName(p) is string name ? "\"" + name + "\"" : "a name that is not valid text";
+
+    private static string Raw(JsonElement e)
+    {
+        string raw = e.GetRawText();
+        return raw.Length <= 40 ? raw : raw[..40] + "...";
     }
 
     private static bool TryInt(JsonElement element, out int value)
@@ -71,13 +96,22 @@ internal static class SettingsFileReader
 
     private static bool TryText(JsonElement element, out string value)
     {
-        value = element.ValueKind == JsonValueKind.String ? element.GetString()! : "";
-        return element.ValueKind == JsonValueKind.String;
+        value = "";
+        if (element.ValueKind != JsonValueKind.String) return false;
+        try { value = element.GetString()!; }
+        catch (InvalidOperationException) { return false; }
+        return IsWellFormed(value);
     }
 
-    private static bool Fail(string reason, out string error)
+    /// <summary>False when the text holds a lone surrogate, which UTF-8 cannot encode.</summary>
+    internal static bool IsWellFormed(string text)
     {
-        error = reason;
-        return false;
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (!char.IsHighSurrogate(text[i]) || i + 1 == text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
+            i++;
+        }
+        return true;
     }
 }

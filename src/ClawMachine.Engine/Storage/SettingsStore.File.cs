@@ -6,7 +6,8 @@ using System.Text.Json;
 namespace ClawMachine.Engine;
 
 // The store's file: one JSON object with the members "int", "float" and "text", each an object from key
-// names to values, indented so that players and tools can read it.
+// names to values, indented so that players and tools can read it. Every write goes through the save
+// queue and the writer (see StoreWriter for the order of a commit).
 public sealed partial class SettingsStore
 {
     private static readonly JsonWriterOptions WriterOptions = new()
@@ -18,40 +19,142 @@ public sealed partial class SettingsStore
     };
 
     private bool _saveBlocked;
-    private bool _writeFailing;
+    private SaveQueue _queue = null!;
+    private StoreWriter _writer = null!;
+    private int _holds;
+    private bool _saveDeferred;
 
     /// <summary>
     /// Writes the store to its file when a value changed since the last save: atomically, so a crash
-    /// leaves the old file or the new one. A failed write is logged (once until a write succeeds again)
-    /// and retried by the next save. Nothing is written when the old file could not be kept aside at open.
+    /// leaves the old file or the new one. With the background writer on, the values are copied now and
+    /// written by the writer; otherwise at once. A failed write is logged once, shown through
+    /// <see cref="TakeSaveFailure"/>, and retried. Nothing is written when the old file could not be kept aside at open.
+    /// Inside <see cref="HoldSaves"/> the write waits for the end of the hold.
     /// </summary>
     public void Save()
     {
-        if (!_changed || _saveBlocked) return;
-        try
+        DrainWriterLog();
+        if (_saveBlocked) return;
+        if (!_changed) { _queue.Retry(); DrainWriterLog(); return; }
+        if (_holds > 0) { _saveDeferred = true; return; }
+        _changed = false;
+        _queue.Enqueue(new SaveJob(new StoreSnapshot(_ints, _floats, _texts), Array.Empty<PileSave>()));
+        DrainWriterLog();
+    }
+
+    /// <summary>
+    /// Commits <paramref name="piles"/> and the store in one atomic step: each pile's mark key (1), count key
+    /// and a new generation are written into the store now, and the writer makes the new records and those
+    /// keys visible together (see README: how a save commits). A restart finds either every pile as it was
+    /// before or every pile as given here, with the counts that match.
+    /// </summary>
+    public void CommitPiles(params PileSave[] piles)
+    {
+        ArgumentNullException.ThrowIfNull(piles);
+        DrainWriterLog();
+        foreach (PileSave pile in piles)
         {
-            TextFile.WriteAllAtomic(FilePath, Serialize());
-            _changed = false;
-            _writeFailing = false;
+            int generation = GetInt(pile.GenerationKey);
+            pile.Generation = generation is < 0 or int.MaxValue ? 1 : generation + 1;
+            SetInt(pile.MarkKey, 1);
+            SetInt(pile.CountKey, pile.Records.Count);
+            SetInt(pile.GenerationKey, pile.Generation);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        if (_saveBlocked) return;
+        _changed = false;
+        _saveDeferred = false;
+        _queue.Enqueue(new SaveJob(new StoreSnapshot(_ints, _floats, _texts), piles));
+        DrainWriterLog();
+    }
+
+    /// <summary>
+    /// Holds back <see cref="Save"/> until the returned hold is disposed, so that several changes (a credit
+    /// and the save of the pile it came from) reach the disk in one write. Holds nest.
+    /// </summary>
+    public IDisposable HoldSaves()
+    {
+        _holds++;
+        return new Hold(this);
+    }
+
+    private sealed class Hold(SettingsStore store) : IDisposable
+    {
+        private bool _done;
+
+        public void Dispose()
         {
-            if (!_writeFailing) _log.Write($"Settings store {FileName} could not be written ({e.Message})");
-            _writeFailing = true;
+            if (_done) return;
+            _done = true;
+            if (--store._holds > 0 || !store._saveDeferred) return;
+            store._saveDeferred = false;
+            store.Save();
         }
+    }
+
+    /// <summary>From now on writes run on one background thread, in order; the frame only copies what to write.</summary>
+    public void StartBackgroundWriter() => _queue.StartThread();
+
+    /// <summary>Waits for queued writes (at most <paramref name="timeout"/>); true when everything reached the disk.</summary>
+    public bool WaitForWrites(TimeSpan timeout)
+    {
+        bool done = _queue.WaitIdle(timeout);
+        DrainWriterLog();
+        return done;
+    }
+
+    /// <summary>Waits for queued writes (a few seconds at most, logging what could not be saved) and stops the writer.</summary>
+    public void Close()
+    {
+        if (!WaitForWrites(TimeSpan.FromSeconds(5))) _log.Write("Progress could not be saved before quitting");
+        _queue.Dispose();
+        DrainWriterLog();
+    }
+
+    /// <summary>The reason of a failed write, once for each run of failures; null when there is nothing new to show.</summary>
+    public string? TakeSaveFailure()
+    {
+        DrainWriterLog();
+        return _queue.TakeFailure();
+    }
+
+    /// <summary>True while a write has failed and has not succeeded since.</summary>
+    public bool SaveFailing => _queue.Failing;
+
+    /// <summary>Writes the background writer's log lines to the log; the frame loop calls it every frame.</summary>
+    public void DrainWriterLog() => _queue.DrainLog(_log);
+
+    /// <summary>
+    /// Called by the writer before each step that changes the disk (tests stop the writer there as a kill
+    /// would, with <see cref="WriterStoppedException"/>, or fail it with an <see cref="IOException"/>).
+    /// </summary>
+    public Action<int>? BeforeWriteStep { get => _writer.BeforeStep; set => _writer.BeforeStep = value; }
+
+    /// <summary>Record files written by the writer (unchanged ones are skipped).</summary>
+    public int RecordsWritten => _writer.RecordsWritten;
+
+    /// <summary>Milliseconds the writer spent on each completed save, for the figures.</summary>
+    public IReadOnlyCollection<double> WriteMilliseconds => _queue.JobMilliseconds;
+
+    private void StartQueue(string folder)
+    {
+        _writer = new StoreWriter(folder, FilePath);
+        _queue = new SaveQueue(_writer.Write);
     }
 
     private void Load(DateTime nowUtc)
     {
-        byte[] bytes;
-        try { bytes = File.ReadAllBytes(FilePath); }
-        catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException) { return; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        switch (SafeFile.TryRead(FilePath, out byte[] bytes, out string readError))
         {
-            KeepAside(e.Message, nowUtc);
+            case SafeFile.ReadResult.Missing: return;
+            case SafeFile.ReadResult.Refused: KeepAside(readError, nowUtc); return;
+        }
+        var problems = new List<string>();
+        if (SettingsFileReader.TryRead(bytes, _ints, _floats, _texts, problems, out string error))
+        {
+            foreach (string problem in problems) _log.Write($"Settings store {FileName}: {problem}; the key is left out, every other key is kept");
+            if (problems.Count > 0) _changed = true;
             return;
         }
-        if (SettingsFileReader.TryRead(bytes, _ints, _floats, _texts, out string error)) return;
         _ints.Clear();
         _floats.Clear();
         _texts.Clear();
@@ -76,24 +179,24 @@ public sealed partial class SettingsStore
         }
     }
 
-    private ReadOnlySpan<byte> Serialize()
+    internal static byte[] Serialize(Dictionary<string, int> ints, Dictionary<string, float> floats, Dictionary<string, string> texts)
     {
         var buffer = new ArrayBufferWriter<byte>(1024);
         using (var writer = new Utf8JsonWriter(buffer, WriterOptions))
         {
             writer.WriteStartObject();
             writer.WriteStartObject("int");
-            foreach (var pair in _ints.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteNumber(pair.Key, pair.Value);
+            foreach (var pair in ints.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteNumber(pair.Key, pair.Value);
             writer.WriteEndObject();
             writer.WriteStartObject("float");
-            foreach (var pair in _floats.OrderBy(p => p.Key, StringComparer.Ordinal)) JsonFloat.Write(writer, pair.Key, pair.Value);
+            foreach (var pair in floats.OrderBy(p => p.Key, StringComparer.Ordinal)) JsonFloat.Write(writer, pair.Key, pair.Value);
             writer.WriteEndObject();
             writer.WriteStartObject("text");
-            foreach (var pair in _texts.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteString(pair.Key, pair.Value);
+            foreach (var pair in texts.OrderBy(p => p.Key, StringComparer.Ordinal)) writer.WriteString(pair.Key, pair.Value);
             writer.WriteEndObject();
             writer.WriteEndObject();
         }
         buffer.Write("\n"u8);
-        return buffer.WrittenSpan;
+        return buffer.WrittenSpan.ToArray();
     }
 }

@@ -18,16 +18,19 @@ public sealed partial class SettingsStore
     private readonly Log _log;
     private bool _changed;
 
-    private SettingsStore(string filePath, Log log)
+    private SettingsStore(DataFolder folder, Log log)
     {
-        FilePath = filePath;
+        FilePath = folder.FilePath(FileName);
         _log = log;
+        StartQueue(folder.PathText);
     }
 
     /// <summary>
     /// Opens the store of <paramref name="folder"/>: reads its file when there is one. A file that cannot
-    /// be read or has the wrong shape is renamed aside to "settings.json.bad-" + UTC time
-    /// (yyyyMMddHHmmss), a log line says so, and the store starts empty.
+    /// be read as a JSON object is renamed aside to "settings.json.bad-" + UTC time (yyyyMMddHHmmss), a
+    /// log line says so, and the store starts empty; a key that is wrong on its own is left out with a log
+    /// line and every other key is kept. Then the saves a crash interrupted are finished or undone
+    /// (<see cref="SaveRecovery"/>).
     /// </summary>
     public static SettingsStore Open(DataFolder folder, Log log) => Open(folder, log, DateTime.UtcNow);
 
@@ -36,8 +39,9 @@ public sealed partial class SettingsStore
     {
         ArgumentNullException.ThrowIfNull(folder);
         ArgumentNullException.ThrowIfNull(log);
-        var store = new SettingsStore(folder.FilePath(FileName), log);
+        var store = new SettingsStore(folder, log);
         store.Load(nowUtc);
+        SaveRecovery.Run(folder, store, log);
         return store;
     }
 
@@ -47,8 +51,8 @@ public sealed partial class SettingsStore
     /// <summary>Every key of every type, in no particular order.</summary>
     public IEnumerable<string> Keys => _ints.Keys.Concat(_floats.Keys).Concat(_texts.Keys);
 
-    /// <summary>True when a write changed a value since the last successful <see cref="Save"/>.</summary>
-    public bool HasUnsavedChanges => _changed;
+    /// <summary>True when a write changed a value that has not yet reached the disk (not saved, queued, or failed and waiting to be tried again).</summary>
+    public bool HasUnsavedChanges => _changed || _queue.Pending;
 
     /// <summary>True when <paramref name="key"/> holds a value of any type.</summary>
     public bool HasKey(string key)
@@ -76,6 +80,36 @@ public sealed partial class SettingsStore
     {
         ArgumentNullException.ThrowIfNull(key);
         return _texts.TryGetValue(key, out string? v) ? v : defaultValue;
+    }
+
+    /// <summary>
+    /// The integer under <paramref name="key"/> when it lies in <paramref name="min"/>..<paramref name="max"/>;
+    /// <paramref name="defaultValue"/> when the key is missing, and also when it holds a value out of that range
+    /// or of another type, with a log line naming the key and the value.
+    /// </summary>
+    public int GetInt(string key, int min, int max, int defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!HasKey(key)) return defaultValue;
+        if (_ints.TryGetValue(key, out int v) && v >= min && v <= max) return v;
+        string found = _ints.TryGetValue(key, out v) ? v.ToString(System.Globalization.CultureInfo.InvariantCulture) : "a value of another type";
+        _log.Write($"Settings store: \"{key}\" holds {found}, outside {min}..{max}; using {defaultValue}");
+        return defaultValue;
+    }
+
+    /// <summary>
+    /// The float under <paramref name="key"/> when it is a number in <paramref name="min"/>..<paramref name="max"/>;
+    /// <paramref name="defaultValue"/> when the key is missing, and also when it holds NaN, a value out of that
+    /// range or of another type, with a log line naming the key and the value.
+    /// </summary>
+    public float GetFloat(string key, float min, float max, float defaultValue)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!HasKey(key)) return defaultValue;
+        if (_floats.TryGetValue(key, out float v) && v >= min && v <= max) return v;
+        string found = _floats.TryGetValue(key, out v) ? v.ToString("R", System.Globalization.CultureInfo.InvariantCulture) : "a value of another type";
+        _log.Write($"Settings store: \"{key}\" holds {found}, outside {min.ToString(System.Globalization.CultureInfo.InvariantCulture)}..{max.ToString(System.Globalization.CultureInfo.InvariantCulture)}; using {defaultValue.ToString(System.Globalization.CultureInfo.InvariantCulture)}");
+        return defaultValue;
     }
 
     /// <summary>The value under <paramref name="key"/> as it is stored (an int, a float or a string), or null when the key is missing.</summary>
@@ -137,14 +171,5 @@ public sealed partial class SettingsStore
     }
 
     /// <summary>False when the text holds a lone surrogate, which UTF-8 cannot encode.</summary>
-    private static bool IsWellFormed(string text)
-    {
-        for (int i = 0; i < text.Length; i++)
-        {
-            if (!char.IsSurrogate(text[i])) continue;
-            if (!char.IsHighSurrogate(text[i]) || i + 1 == text.Length || !char.IsLowSurrogate(text[i + 1])) return false;
-            i++;
-        }
-        return true;
-    }
+    private static bool IsWellFormed(string text) => SettingsFileReader.IsWellFormed(text);
 }

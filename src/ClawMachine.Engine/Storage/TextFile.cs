@@ -4,9 +4,9 @@ namespace ClawMachine.Engine;
 
 /// <summary>
 /// Whole-file text reads and writes, UTF-8 without a byte-order mark. Writes are atomic: the text goes
-/// to <c>path + ".tmp"</c> in the same folder, is flushed to the disk, and the temporary file is then
-/// renamed over <paramref name="path"/>, so a crash at any moment leaves either the old file or the new
-/// one, never a torn one. Everything runs synchronously on the caller's thread.
+/// to <c>path + ".tmp"</c> in the same folder (created exclusively), is flushed to the disk, the temporary
+/// file is then renamed over <paramref name="path"/> and the folder is flushed, so a crash at any moment
+/// leaves either the old file or the new one, never a torn one. Everything runs synchronously on the caller's thread.
 /// </summary>
 public static class TextFile
 {
@@ -79,13 +79,10 @@ public static class TextFile
         string temporary = path + TemporarySuffix;
         try
         {
-            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                // Flush(true) reaches the disk, not only the OS cache: the rename must never land before the data.
-                stream.Flush(flushToDisk: true);
-            }
+            // Flushed to the disk, not only the OS cache: the rename must never land before the data.
+            SafeFile.WriteNew(temporary, bytes, flush: true);
             File.Move(temporary, path, overwrite: true);
+            SafeFile.FlushDirectory(Path.GetDirectoryName(Path.GetFullPath(path))!);
         }
         catch
         {
@@ -94,9 +91,5 @@ public static class TextFile
         }
     }
 
-    private static void TryDelete(string path)
-    {
-        try { File.Delete(path); }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
-    }
+    private static void TryDelete(string path) => SafeFile.TryDelete(path);
 }

@@ -18,6 +18,12 @@ public sealed class UiSlider : UiControl
     /// <summary>Round values to whole numbers.</summary>
     public bool WholeNumbers;
 
+    /// <summary>
+    /// Steps per unit of value the slider snaps to (200: every half hundredth, so 0.375 is exactly
+    /// 0.375 however the finger lands); 0 leaves the value continuous.
+    /// </summary>
+    public int Steps;
+
     /// <summary>Colour of the empty track.</summary>
     public Color TrackColor = Color.Rgb(70, 52, 84);
     /// <summary>Colour of the track left of the knob.</summary>
@@ -40,7 +46,7 @@ public sealed class UiSlider : UiControl
             if (!float.IsFinite(value)) throw new ArgumentOutOfRangeException(nameof(value), "A slider value must be a finite number.");
             float lo = MathF.Min(MinValue, MaxValue), hi = MathF.Max(MinValue, MaxValue);
             float v = Math.Clamp(value, lo, hi);
-            if (WholeNumbers) v = MathF.Round(v);
+            v = Snap(v, lo, hi);
             if (v == _value) return;
             _value = v;
             OnValueChanged.Invoke(v);
@@ -58,7 +64,15 @@ public sealed class UiSlider : UiControl
     public void SetValueWithoutNotify(float value)
     {
         float lo = MathF.Min(MinValue, MaxValue), hi = MathF.Max(MinValue, MaxValue);
-        _value = Math.Clamp(value, lo, hi);
+        _value = Snap(Math.Clamp(value, lo, hi), lo, hi);
+    }
+
+    private float Snap(float v, float lo, float hi)
+    {
+        if (WholeNumbers) v = MathF.Round(v);
+        // A whole count of steps divided once: exact for every step a float can hold.
+        else if (Steps > 0) v = Math.Clamp(MathF.Round(v * Steps) / Steps, lo, hi);
+        return v;
     }
 
     private protected override void PointerDown(UiPointer pointer)

@@ -45,15 +45,27 @@ public sealed class CoinSpawn : Component
     /// <summary>Drop area in the spawner's parent coordinates, as for the toy stock; see <see cref="DropArea"/>.</summary>
     public float MinX, MaxX, MinY, MaxY, GranX, GranMaxY;
 
-    [NotCopied] private PileWriter? _writer;
-
-    /// <summary>The writer of this stock's record files (it skips records that did not change).</summary>
-    internal PileWriter Writer => _writer ??= new PileWriter();
+    [NotCopied] private int _batchLeft;
+    [NotCopied] private bool _savePending;
 
     private string M => spawnindex.ToString(CultureInfo.InvariantCulture);
     private SceneObject Location => coinslocation ?? throw new InvalidOperationException($"CoinSpawn {spawnindex} has no coinslocation.");
 
     protected override void Start() => vygruzka();
+
+    // Hiding the machine stops this spawner's routines: what a cut-short batch dropped, or what a pending
+    // save would have written, is saved now, and the rest goes on when the machine is shown again.
+    protected override void OnDisable()
+    {
+        if ((_batchLeft <= 0 && !_savePending) || Scene.IsUnloading) return;
+        if (coinslocation != null && !coinslocation.IsDestroyed) Commit();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_batchLeft > 0) { countcoins = _batchLeft; StartRoutine(addingcoins()); }
+        else if (_savePending) StartRoutine(zapom(SaveDelay));
+    }
 
     /// <summary>Called when play begins on this machine: the first 8 coins, unless the machine has its coins.</summary>
     public void spawnfirstcoins()
@@ -73,6 +85,7 @@ public sealed class CoinSpawn : Component
     /// <summary>The batch: a coin every 0.2 s, its sound first, then a save request after the last.</summary>
     public IEnumerator addingcoins()
     {
+        _batchLeft = Math.Max(countcoins, 0);
         if (countcoins <= 0) yield break;
         if (coins.Count == 0)
         {
@@ -89,6 +102,7 @@ public sealed class CoinSpawn : Component
             SceneObject coin = Scene.Instantiate(coins[template], null, Transform.Position, Quaternion.Identity);
             coin.Transform.SetParent(Location.Transform, keepWorld: true);
             countcoins--;
+            _batchLeft = countcoins;
         }
         while (countcoins > 0);
         zapom();
@@ -99,6 +113,7 @@ public sealed class CoinSpawn : Component
     /// <summary>Asks for a save 0.5 s from now, cancelling every routine of this spawner (a running batch ends here).</summary>
     public void zapom()
     {
+        _batchLeft = 0; // a running batch ends here, as designed: its remaining coins are never dropped
         StopAllRoutines();
         StartRoutine(zapom(SaveDelay));
     }
@@ -106,6 +121,7 @@ public sealed class CoinSpawn : Component
     /// <summary>Waits <paramref name="waittime"/> seconds, then saves the coins.</summary>
     public IEnumerator zapom(float waittime)
     {
+        _savePending = true;
         yield return Wait.Seconds(waittime);
         ZapomCoins();
     }
@@ -113,12 +129,8 @@ public sealed class CoinSpawn : Component
     /// <summary>Saves every loose coin of this machine, refilling first when the stock is low and the shared wait is over.</summary>
     public void ZapomCoins()
     {
+        _savePending = false;
         SettingsStore store = Scene.Store;
-        if (!store.HasKey("zapomcoins" + M))
-        {
-            store.SetInt("zapomcoins" + M, 1);
-            store.Save();
-        }
         PileFiles.Gather(Location, coinszapom);
         DateTime now = Scene.Services.Clock.Now;
         string nowText = CoinDate.ToText(now);
@@ -130,23 +142,45 @@ public sealed class CoinSpawn : Component
             lastText = nowText;
         }
         if (coinszapom.Count <= RefillAtOrBelow) ConsiderRefill(now, nowText, lastText);
-        store.SetInt("kolvocoins" + M, coinszapom.Count);
-        store.Save();
-        for (int i = 0; i < coinszapom.Count; i++)
-        {
-            Coin coin = coinszapom[i];
-            Transform t = coin.Transform;
-            var record = new SaveRecord(t.Position, t.Rotation, coin.coinnumber - 1);
-            if (!Writer.TryWrite(Scene.Log, PileFiles.PathOf(Scene.DataFolder, spawnindex, PileFiles.CoinFamily, i), record)) return;
-        }
+        store.CommitPiles(Capture(coinszapom));
     }
 
-    /// <summary>Rebuilds the saved coins at once and silently, if this spawner has ever saved.</summary>
+    /// <summary>
+    /// The coins as they lie now, ready to commit: the mark key "zapomcoins" + M, the count "kolvocoins" + M
+    /// and one record per loose coin become visible together.
+    /// </summary>
+    public PileSave Capture()
+    {
+        PileFiles.Gather(Location, coinszapom);
+        return Capture(coinszapom);
+    }
+
+    private PileSave Capture(List<Coin> gathered)
+    {
+        var records = new SaveRecord[gathered.Count];
+        for (int i = 0; i < gathered.Count; i++)
+        {
+            Transform t = gathered[i].Transform;
+            records[i] = new SaveRecord(t.Position, t.Rotation, gathered[i].coinnumber - 1);
+        }
+        return PileFiles.Capture(spawnindex, PileFiles.CoinFamily, "zapomcoins" + M, "kolvocoins" + M, records);
+    }
+
+    private void Commit()
+    {
+        _savePending = false;
+        Scene.Store.CommitPiles(Capture());
+    }
+
+    /// <summary>
+    /// Rebuilds the saved coins at once and silently, if this spawner has ever saved. A mark key without a
+    /// count of 0 or more restores nothing and leaves the machine to its first coins, with a log line.
+    /// </summary>
     public void vygruzka()
     {
         SettingsStore store = Scene.Store;
         if (!store.HasKey("zapomcoins" + M)) return;
-        int count = store.GetInt("kolvocoins" + M);
+        if (!PileFiles.TryReadCount(Scene, "kolvocoins" + M, out int count)) return;
         if (PileFiles.Restore(Scene, spawnindex, PileFiles.CoinFamily, count, coins, Location)) spawnedfirstcoins = true;
     }
 
@@ -154,6 +188,13 @@ public sealed class CoinSpawn : Component
     {
         bool readable = CoinDate.TryParse(lastText, out DateTime last);
         if (!readable) Scene.Log.Write($"coindate \"{lastText}\" cannot be read as a date and time; counted as long ago");
+        else if (last > now)
+        {
+            // The clock was set back (or a daylight-saving change): a refill time ahead of now counts as now.
+            Scene.Log.Write($"coindate \"{lastText}\" is later than now; counted as now");
+            Scene.Store.SetString(CoinDateKey, nowText);
+            last = now;
+        }
         if (!readable || now - last > RefillWait)
         {
             addcoins(Scene.Random.Range(3, 5));

@@ -23,19 +23,19 @@ public sealed class Coins : Component
     protected override void Start()
     {
         SettingsStore store = Scene.Store;
-        if (store.HasKey(Key)) colcoins = store.GetInt(Key);
+        if (store.HasKey(Key)) colcoins = store.GetInt(Key, 0, int.MaxValue, 0);
         else store.SetInt(Key, 0); // flushed by the addcoins(0) below
         addcoins(0);
     }
 
     /// <summary>
     /// Changes the balance by <paramref name="nominal"/> (negative to spend), plays the click
-    /// animation, shows the balance and stores it at once.
+    /// animation, shows the balance and stores it at once. The balance stays within 0..int.MaxValue.
     /// </summary>
     public void addcoins(int nominal)
     {
         GetComponent<Animator>()?.SetTrigger(ClickTrigger);
-        colcoins += nominal;
+        colcoins = Counts.Add(colcoins, nominal);
         if (coinstext != null) coinstext.Text = colcoins.ToString(CultureInfo.InvariantCulture);
         Scene.Store.SetInt(Key, colcoins);
         Scene.Store.Save();

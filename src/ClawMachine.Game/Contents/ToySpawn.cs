@@ -47,15 +47,28 @@ public sealed class ToySpawn : Component
     /// <summary>Drop area in the spawner's parent coordinates (the Y names bound the local z axis); see <see cref="DropArea"/>.</summary>
     public float MinX, MaxX, MinY, MaxY, GranX, GranMaxY;
 
-    [NotCopied] private PileWriter? _writer;
-
-    /// <summary>The writer of this stock's record files (it skips records that did not change).</summary>
-    internal PileWriter Writer => _writer ??= new PileWriter();
+    [NotCopied] private int _batchLeft;
+    [NotCopied] private bool _savePending;
 
     private string M => spawnindex.ToString(CultureInfo.InvariantCulture);
     private SceneObject Location => toyslocation ?? throw new InvalidOperationException($"ToySpawn {spawnindex} has no toyslocation.");
 
     protected override void Start() => vygruzka();
+
+    // Hiding the machine (leaving play, browsing) stops this spawner's routines: what a cut-short batch
+    // dropped, or what a pending save would have written, is saved now, and the rest goes on when the
+    // machine is shown again.
+    protected override void OnDisable()
+    {
+        if ((_batchLeft <= 0 && !_savePending) || Scene.IsUnloading) return;
+        if (toyslocation != null && !toyslocation.IsDestroyed) Commit();
+    }
+
+    protected override void OnEnable()
+    {
+        if (_batchLeft > 0) StartRoutine(addingtoys(_batchLeft));
+        else if (_savePending) StartRoutine(zapom(SaveDelay));
+    }
 
     protected override void Update()
     {
@@ -82,12 +95,14 @@ public sealed class ToySpawn : Component
     /// <summary>The batch: a toy every 0.3 s, each with a drop sound, then a save 0.5 s after the last.</summary>
     public IEnumerator addingtoys(int count)
     {
+        _batchLeft = Math.Max(count, 0);
         if (count <= 0) yield break;
         if (toys.Count == 0)
         {
             Scene.Log.Write($"ToySpawn {spawnindex} has no toy templates: nothing dropped");
             yield break;
         }
+        _batchLeft = count;
         do
         {
             yield return Wait.Seconds(Pause);
@@ -95,6 +110,7 @@ public sealed class ToySpawn : Component
             Vector3 at = MoveToDropPoint();
             Drop(toys[template], at);
             count--;
+            _batchLeft = count;
             PlayDropSound();
         }
         while (count > 0);
@@ -106,6 +122,7 @@ public sealed class ToySpawn : Component
     /// <summary>Waits <paramref name="waittime"/> seconds, then saves the pile. Started as a routine of this spawner.</summary>
     public IEnumerator zapom(float waittime)
     {
+        _savePending = true;
         yield return Wait.Seconds(waittime);
         ZapomToys();
     }
@@ -113,33 +130,61 @@ public sealed class ToySpawn : Component
     /// <summary>Saves every loose toy of this machine; 10 or fewer start a top-up of 5 first.</summary>
     public void ZapomToys()
     {
-        SettingsStore store = Scene.Store;
-        if (!store.HasKey("zapom" + M))
-        {
-            store.SetInt("zapom" + M, 1);
-            store.Save();
-        }
+        _savePending = false;
         PileFiles.Gather(Location, toyszapom);
         if (toyszapom.Count <= TopUpAtOrBelow) addtoys(TopUp);
-        store.SetInt("kolvotoys" + M, toyszapom.Count);
-        store.Save();
-        for (int i = 0; i < toyszapom.Count; i++)
-        {
-            SceneObject toy = toyszapom[i].SceneObject;
-            Toy marker = toy.GetComponent<Toy>()
-                ?? throw new InvalidOperationException($"'{toy.Name}' is a loose toy without a Toy marker.");
-            var record = new SaveRecord(toy.Transform.Position, toy.Transform.Rotation, marker.spawnindex);
-            if (!Writer.TryWrite(Scene.Log, PileFiles.PathOf(Scene.DataFolder, spawnindex, PileFiles.ToyFamily, i), record)) return;
-        }
+        Scene.Store.CommitPiles(Capture(toyszapom));
     }
 
-    /// <summary>Rebuilds the saved pile at once and silently, if this spawner has ever saved.</summary>
+    /// <summary>
+    /// The pile as it lies now, ready to commit: the mark key "zapom" + M, the count "kolvotoys" + M and
+    /// one record per loose toy become visible together (the chute commits it with the prize's credit).
+    /// </summary>
+    public PileSave Capture()
+    {
+        PileFiles.Gather(Location, toyszapom);
+        return Capture(toyszapom);
+    }
+
+    private PileSave Capture(List<PhysicsToy> gathered)
+    {
+        var records = new SaveRecord[gathered.Count];
+        for (int i = 0; i < gathered.Count; i++)
+        {
+            SceneObject toy = gathered[i].SceneObject;
+            Toy marker = toy.GetComponent<Toy>()
+                ?? throw new InvalidOperationException($"'{toy.Name}' is a loose toy without a Toy marker.");
+            records[i] = new SaveRecord(toy.Transform.Position, toy.Transform.Rotation, marker.spawnindex);
+        }
+        return PileFiles.Capture(spawnindex, PileFiles.ToyFamily, "zapom" + M, "kolvotoys" + M, records);
+    }
+
+    private void Commit()
+    {
+        _savePending = false;
+        Scene.Store.CommitPiles(Capture());
+    }
+
+    /// <summary>
+    /// Rebuilds the saved pile at once and silently, if this spawner has ever saved. A mark key without a
+    /// count of 0 or more restores nothing and leaves the machine to its first fill, with a log line.
+    /// </summary>
     public void vygruzka()
     {
         SettingsStore store = Scene.Store;
         if (!store.HasKey("zapom" + M)) return;
-        int count = store.GetInt("kolvotoys" + M);
+        if (!PileFiles.TryReadCount(Scene, "kolvotoys" + M, out int count)) return;
         if (PileFiles.Restore(Scene, spawnindex, PileFiles.ToyFamily, count, toys, Location)) spawnedfirsttoys = true;
+    }
+
+    /// <summary>
+    /// Drops a copy of <see cref="bomb"/> at a drop point chosen as for a toy, unrotated. The bomb
+    /// does not hang under <see cref="toyslocation"/>: it is neither counted nor saved.
+    /// </summary>
+    public void spawnbomb()
+    {
+        SceneObject template = bomb ?? throw new InvalidOperationException($"ToySpawn {spawnindex} has no bomb template.");
+        Scene.Instantiate(template, null, MoveToDropPoint(), Quaternion.Identity);
     }
 
     /// <summary>The developer key: template 32 at the spawner's current position, with no sound and no save.</summary>

@@ -45,12 +45,12 @@ public sealed class Toytrigger : Component
         if (particles.Length > 0) particles[Scene.Random.Range(0, particles.Length)].Play();
         string key = "toy" + n.ToString(CultureInfo.InvariantCulture);
         SettingsStore store = Scene.Store;
-        if (store.HasKey(key))
-        {
-            store.SetInt(key, store.GetInt(key) + 1);
-            store.Save();
-        }
-        else store.SetInt(key, 1); // flushed by the coin stock's save half a second later
+        // The count reaches the disk in the same commit as the pile without the toy: a restart finds the
+        // toy either still in the machine and not counted, or counted and gone. The first copy is
+        // written at once too, like every other change.
+        int owned = store.GetInt(key, 0, int.MaxValue, 0);
+        store.SetInt(key, Counts.Add(owned, 1));
+        CommitMachine();
         RequestSaves();
     }
 
@@ -63,8 +63,21 @@ public sealed class Toytrigger : Component
         // The coin is still there: destroys take effect at the end of the frame.
         Coin marker = coin.GetComponentInParent<Coin>()
             ?? throw new InvalidOperationException($"'{coin.Name}' is tagged Coin but has no Coin marker.");
-        Wallet.addcoins(marker.nominal);
+        // The credit and the pile without the coin reach the disk in one commit.
+        using (Scene.Store.HoldSaves())
+        {
+            Wallet.addcoins(marker.nominal);
+            CommitMachine();
+        }
         RequestSaves();
+    }
+
+    /// <summary>Commits this machine's toys and coins as they lie now (the prize, destroyed this frame, left out) with the store.</summary>
+    private void CommitMachine()
+    {
+        CoinSpawn coinStock = coinspaw ?? throw new InvalidOperationException("The chute has no coin stock (coinspaw).");
+        ToySpawn toyStock = toyspaw ?? throw new InvalidOperationException("The chute has no toy stock (toyspaw).");
+        Scene.Store.CommitPiles(toyStock.Capture(), coinStock.Capture());
     }
 
     private void RequestSaves()

@@ -16,6 +16,7 @@ public static class ToyViewTemplate
     {
         ArgumentNullException.ThrowIfNull(scene);
         ToyKind kind = ToyCatalogue.Default.Get(toynumber);
+        if (toynumber == GadgetToys.RubiksCube) return RubikModel.CreateTemplate(scene, toynumber, kind.Name);
         SceneObject t = scene.CreateTemplate("view " + toynumber + " " + kind.Name);
         t.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
         t.Add(new Toy { toynumber = toynumber });

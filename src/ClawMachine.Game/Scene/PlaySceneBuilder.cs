@@ -14,7 +14,7 @@ public static class PlaySceneBuilder
     /// <summary>Toys and coins a machine starts with.</summary>
     public const int FirstToys = 15, FirstCoins = 8;
 
-    public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera, Coins Wallet);
+    public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera, Coins Wallet, SpawnBomb Bombs);
 
     /// <summary>The machine that holds a claw index.</summary>
     public static int MachineOf(int claw) => MachineDesign.MachineOf(claw);
@@ -45,14 +45,17 @@ public static class PlaySceneBuilder
         JoystickControl jc = Wire(cam, rigs, ui, machine, claw);
         ui.DropButton.OnClick.AddListener(jc.buttonclick);
         AddDropGuide(scene, jc);
-        if (!inPlay) return new Result(jc, rigs, cam.Camera, wallet);
+        SpawnBomb bombs = BombsBuilder.Build(scene, jc, rigs);
+        // The bomb button's canvas is shown and hidden with the play controls.
+        jc.playbuttons = jc.playbuttons.Append(bombs.SceneObject.Parent!).ToArray();
+        if (!inPlay) return new Result(jc, rigs, cam.Camera, wallet, bombs);
 
         // Play opens on one machine: the other and its rope are hidden.
         rigs[1 - machine].Root.SetActive(false);
         rigs[1 - machine].Rope.SceneObject.SetActive(false);
         // Play begins on the machine as the scene opens: its first fill, unless it restored a saved pile.
         if (fillMachines) cam.Rig.Add(new OpeningPlay { toyspawn = rigs[machine].ToySpawn, coinspawn = rigs[machine].CoinSpawn });
-        return new Result(jc, rigs, cam.Camera, wallet);
+        return new Result(jc, rigs, cam.Camera, wallet, bombs);
     }
 
     /// <summary>Ring and line radius of the drop guide, metres before the world scale: about the claw's open reach.</summary>

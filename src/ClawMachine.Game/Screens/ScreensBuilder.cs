@@ -21,7 +21,7 @@ public static class ScreensBuilder
     public sealed record Result(
         LobbyUi Lobby, PlayControls Play, MyToysUi MyToys, MyToysRoomBuilder.Result Room,
         ChooseMachine Machines, ChooseClaw Claws, BuyClaw ClawWindow, CameraRotation Orbit, RotButton Rot, ModelViewer Viewer,
-        CollectionBuilder.Result Collection);
+        CollectionBuilder.Result Collection, SettingsUi Settings);
 
     public static Result Build(Scene scene, PlaySceneBuilder.Result play, GameOptions options)
     {
@@ -53,9 +53,11 @@ public static class ScreensBuilder
         controls.RotButton.OnPointerUp.AddListener(rot.pointerup);
         controls.ClawLabel.Add(new ClawNameLabel { joy = jc, text = controls.ClawLabelText, names = Array.ConvertAll(ClawDesign.All, d => d.Name) });
 
-        WireController(jc, lobby, controls, toys, viewer, mytoys, room, orbitObject);
+        SettingsUi settings = SettingsBuilder.Build(scene, lobby.LobbyGroup);
+        WireController(jc, lobby, controls, toys, viewer, mytoys, room, orbitObject, play.Bombs.SceneObject.Parent!);
         (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, rigs, orbit, rot, wallet);
         CollectionBuilder.Result collection = CollectionBuilder.Build(jc, toys, room.Shelf, viewer, wallet, lobby.NotEnoughCoins);
+        RubikHelpBuilder.Build(scene, toys.RubikButton, viewer);
         WireButtons(lobby, controls, toys, jc, machines, claws, window);
 
         if (options.ViewToy is int toy)
@@ -63,7 +65,7 @@ public static class ScreensBuilder
             // On the always-shown HUD: opening my toys hides the lobby, which would stop a routine there.
             lobby.MyToysButton.SceneObject.Parent!.Add(new ViewToyOnStart { joy = jc, tile = collection.Tiles[toy] });
         }
-        return new Result(lobby, controls, toys, room, machines, claws, window, orbit, rot, viewer, collection);
+        return new Result(lobby, controls, toys, room, machines, claws, window, orbit, rot, viewer, collection, settings);
     }
 
     /// <summary>The my-toys room, placed so that the camera lands in front of page 0 of the shelf.</summary>
@@ -86,14 +88,15 @@ public static class ScreensBuilder
     }
 
     private static void WireController(JoystickControl jc, LobbyUi lobby, PlayControls controls, MyToysUi toys, ModelViewer viewer,
-        SceneObject mytoys, MyToysRoomBuilder.Result room, SceneObject orbitObject)
+        SceneObject mytoys, MyToysRoomBuilder.Result room, SceneObject orbitObject, SceneObject bombs)
     {
         // The play list: the stick and the drop button first; the exit and the claw turn button at
-        // 4 and 5, locked while the claw is busy; the orbit runs on the lobby and in play alike.
+        // 4 and 5, locked while the claw is busy; the orbit runs on the lobby and in play alike; the
+        // bomb button, which locks itself while the claw is busy.
         SceneObject[] stickAndDrop = jc.playbuttons;
         jc.playbuttons = new[]
         {
-            stickAndDrop[0], stickAndDrop[1], controls.LookArea, controls.ClawLabel, controls.ExitButton.SceneObject, controls.RotButton.SceneObject, orbitObject,
+            stickAndDrop[0], stickAndDrop[1], controls.LookArea, controls.ClawLabel, controls.ExitButton.SceneObject, controls.RotButton.SceneObject, orbitObject, bombs,
         };
         jc.lobbybuttons = new[] { lobby.LobbyGroup, orbitObject };
         jc.controlbuttons = new[] { lobby.MyToysButton.SceneObject };

@@ -9,6 +9,12 @@ namespace ClawMachine.Game.Shell;
 /// </summary>
 public static class MainSceneBuilder
 {
+    /// <summary>Toy models built per stage of a staged load.</summary>
+    public const int ModelsPerStage = 8;
+
+    /// <summary>Share of the start-up progress bar given to the toy models; the scene itself takes the rest.</summary>
+    public const float ModelsShare = 0.7f;
+
     public static void Build(Scene scene, GameOptions options)
     {
         bool inPlay = options.OpenInPlay || options.DevClaw is not null;
@@ -18,6 +24,25 @@ public static class MainSceneBuilder
             ScreensBuilder.Result screens = ScreensBuilder.Build(scene, play, options);
             WhackGameBuilder.Build(scene, play.Controller, screens.MyToys.WhackButton.GetComponent<UiButton>()!);
         }
+        else SettingsBuilder.Build(scene, lobby: null);
+        SaveNoticeBuilder.Build(scene);
         scene.Log.Write("main scene ClawMachine built");
+    }
+
+    /// <summary>
+    /// The same scene built a stage per frame for the start-up screen's progress bar: first the
+    /// plush models of the catalogue a few at a time (they are built once and shared, and are most
+    /// of the work), then the scene, which finds them ready. Yields the fraction done.
+    /// </summary>
+    public static IEnumerable<float> Stages(Scene scene, GameOptions options)
+    {
+        IReadOnlyList<ToyKind> kinds = ToyCatalogue.Default.All;
+        for (int i = 0; i < kinds.Count; i++)
+        {
+            ToyModelBuilder.BuildMesh(kinds[i]);
+            if ((i + 1) % ModelsPerStage == 0 || i == kinds.Count - 1) yield return ModelsShare * (i + 1) / kinds.Count;
+        }
+        Build(scene, options);
+        yield return 1f;
     }
 }

@@ -35,9 +35,13 @@ public sealed class BuyClaw : Component
             return;
         }
         Scene.Log.Write("claw " + numberclaw.ToString(CultureInfo.InvariantCulture) + " unlocked");
-        Scene.Store.SetInt(ClawShop.Key(numberclaw), 1);
-        Scene.Store.Save();
-        coins.addcoins(-price);
+        // The claw and its price reach the disk in one write.
+        using (Scene.Store.HoldSaves())
+        {
+            Scene.Store.SetInt(ClawShop.Key(numberclaw), 1);
+            Scene.Store.Save();
+            coins.addcoins(-price);
+        }
         checkout.Play();
         SceneObject.SetActive(false);
         chooseclaw.buyclaw(numberclaw);

@@ -28,9 +28,13 @@ public sealed class BuyMachine : Component
         }
         string k = numbermachine.ToString(CultureInfo.InvariantCulture);
         Scene.Log.Write("machine " + k + " unlocked");
-        Scene.Store.SetInt("machine" + k, 1);
-        Scene.Store.Save();
-        coins.addcoins(-ChooseMachine.Price);
+        // The machine and its price reach the disk in one write.
+        using (Scene.Store.HoldSaves())
+        {
+            Scene.Store.SetInt("machine" + k, 1);
+            Scene.Store.Save();
+            coins.addcoins(-ChooseMachine.Price);
+        }
         SceneObject.SetActive(false);
     }
 }

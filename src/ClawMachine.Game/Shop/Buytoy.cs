@@ -60,9 +60,13 @@ public sealed class Buytoy : Component
         Scene.Log.Write("toy " + n.ToString(CultureInfo.InvariantCulture) + " unlocked");
         // A copy bought never takes away copies already owned.
         string key = ToyCollection.Key(n);
-        Scene.Store.SetInt(key, Math.Max(1, Scene.Store.GetInt(key)));
-        Scene.Store.Save();
-        coins.addcoins(-Price);
+        // The toy and its price reach the disk in one write.
+        using (Scene.Store.HoldSaves())
+        {
+            Scene.Store.SetInt(key, Math.Max(1, Scene.Store.GetInt(key)));
+            Scene.Store.Save();
+            coins.addcoins(-Price);
+        }
         toycol.checklock();
         toycol.tap();
         SceneObject.SetActive(false);

@@ -45,8 +45,8 @@ public sealed class ChooseClaw : Component
             }
             else if (store.GetInt(key) != 0) clawlocker[k].SetActive(false);
         }
-        curclaw1 = ReadSlot(store, Slot1Key);
-        curclaw2 = ReadSlot(store, Slot2Key);
+        curclaw1 = ReadSlot(store, Slot1Key, ClawShop.PositionCount[0]);
+        curclaw2 = ReadSlot(store, Slot2Key, ClawShop.PositionCount[1]);
         loadclaw();
     }
 
@@ -117,9 +117,10 @@ public sealed class ChooseClaw : Component
         models[chosen].SetActive(true);
     }
 
-    private static int ReadSlot(SettingsStore store, string key)
+    /// <summary>The chosen position under <paramref name="key"/>; one outside the machine's <paramref name="positions"/> counts as position 0.</summary>
+    private static int ReadSlot(SettingsStore store, string key, int positions)
     {
-        if (store.HasKey(key)) return store.GetInt(key);
+        if (store.HasKey(key)) return store.GetInt(key, 0, positions - 1, 0);
         store.SetInt(key, 0);
         store.Save();
         return 0;

@@ -76,7 +76,7 @@ public sealed class ChooseMachine : Component
 
         if (store.HasKey(MachineKey))
         {
-            curmachine = store.GetInt(MachineKey);
+            curmachine = store.GetInt(MachineKey, 0, 1, 0);
             loadmachine();
         }
         else
@@ -143,9 +143,13 @@ public sealed class ChooseMachine : Component
             return;
         }
         Scene.Log.Write("machine 1 unlocked");
-        Scene.Store.SetInt(Machine1Key, 1);
-        Scene.Store.Save();
-        coins.addcoins(-Price);
+        // The machine and its price reach the disk in one write.
+        using (Scene.Store.HoldSaves())
+        {
+            Scene.Store.SetInt(Machine1Key, 1);
+            Scene.Store.Save();
+            coins.addcoins(-Price);
+        }
         checkout.Play();
         machine1opened = true;
         machine1closer.SetActive(false);
@@ -157,7 +161,7 @@ public sealed class ChooseMachine : Component
     {
         bool buy = curmachine == 1 && !machine1opened;
         playtext.Text = buy ? "Buy " + Price.ToString(System.Globalization.CultureInfo.InvariantCulture) : "Play";
-        playicon.Picture = buy ? Icons.Coin : Icons.Play;
+        playicon.Picture = buy ? GameIcons.Coin : Icons.Play;
     }
 
     /// <summary>A copy of a notice template under <paramref name="parent"/>, raised by <paramref name="rise"/> reference pixels.</summary>

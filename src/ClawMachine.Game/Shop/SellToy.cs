@@ -25,6 +25,8 @@ public sealed class SellToy : Component
     {
         string key = ToyCollection.Key(curtoy);
         SettingsStore store = Scene.Store;
+        // The copy sold and the coin for it reach the disk in one write.
+        using IDisposable together = store.HoldSaves();
         int c = store.GetInt(key);
         if (c >= 2)
         {

@@ -6,7 +6,7 @@ namespace ClawMachine.App;
 
 /// <summary>
 /// Plays a scene's live audio sources through Raylib, following each source's play, pause, stop,
-/// volume, pitch and loop as the engine keeps them. Each clip is uploaded once; every source
+/// volume, pitch and loop as the engine keeps them, all under the application's master volume. Each clip is uploaded once; every source
 /// gets its own alias of it (so two sources can play one clip at once), and looping sources get a
 /// music stream so the loop has no gap. Without a sound device it logs one line and stays silent.
 /// Owned by the front end, which disposes it before closing the window.
@@ -20,6 +20,7 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private readonly List<(AudioClip Clip, float Volume)> _shots = new();
     private readonly bool _ready;
     private long _frame;
+    private float _masterVolume = -1f;
     private readonly Log? _soundLog;
 
     /// <param name="logSounds">Log a line "sound: NAME at UNIX-SECONDS" as each sound starts, so that a
@@ -40,6 +41,13 @@ internal sealed unsafe class RaylibAudio : IDisposable
     {
         if (!_ready) return;
         _frame++;
+        // The game's master volume scales every sound Raylib plays: voices, one-shots and streams.
+        float master = scene.Application.Volume;
+        if (master != _masterVolume)
+        {
+            _masterVolume = master;
+            Raylib.SetMasterVolume(master);
+        }
         IReadOnlyList<AudioSource> live = scene.Live<AudioSource>();
         for (int i = 0; i < live.Count; i++) Sync(live[i]);
         foreach ((AudioSource s, Voice v) in _voices)

@@ -12,17 +12,6 @@ public class CorruptSettingsStoreTests
     [InlineData("{\"int\":{\"Coin\":12,}}", "not JSON")]
     [InlineData("[]", "not a JSON object")]
     [InlineData("\"int\"", "not a JSON object")]
-    [InlineData("{\"int\":[1]}", "\"int\" is not an object")]
-    [InlineData("{\"text\":null}", "\"text\" is not an object")]
-    [InlineData("{\"int\":{\"Coin\":\"12\"}}", "\"int\" value of \"Coin\" is not a valid int")]
-    [InlineData("{\"int\":{\"Coin\":1.5}}", "\"int\" value of \"Coin\" is not a valid int")]
-    [InlineData("{\"int\":{\"Coin\":4294967296}}", "\"int\" value of \"Coin\" is not a valid int")]
-    [InlineData("{\"float\":{\"Sound\":\"loud\"}}", "\"float\" value of \"Sound\" is not a valid float")]
-    [InlineData("{\"float\":{\"Sound\":true}}", "\"float\" value of \"Sound\" is not a valid float")]
-    [InlineData("{\"text\":{\"coindate\":5}}", "\"text\" value of \"coindate\" is not a valid text")]
-    [InlineData("{\"ints\":{}}", "unknown member \"ints\"")]
-    [InlineData("{\"int\":{\"Coin\":1,\"Coin\":2}}", "key \"Coin\" appears twice")]
-    [InlineData("{\"int\":{\"Coin\":1},\"text\":{\"Coin\":\"1\"}}", "key \"Coin\" appears twice")]
     public void An_unreadable_file_is_kept_aside_logged_and_the_store_starts_empty(string content, string reason)
     {
         using var temp = new TempDataFolder();
@@ -36,6 +25,38 @@ public class CorruptSettingsStoreTests
         string line = Assert.Single(temp.Log.Lines);
         Assert.StartsWith($"Settings store settings.json could not be read ({reason}", line);
         Assert.EndsWith("); kept as settings.json.bad-20250102030405; starting with an empty store", line);
+    }
+
+    // A file that parses but holds a bad key keeps every other key: only that key is left out, and named.
+    [Theory]
+    [InlineData("{\"int\":{\"toy3\":2,\"Coin\":\"12\"}}", "\"int\" value of \"Coin\" is not a valid int: \"12\"")]
+    [InlineData("{\"int\":{\"toy3\":2,\"Coin\":1.5}}", "\"int\" value of \"Coin\" is not a valid int: 1.5")]
+    [InlineData("{\"int\":{\"toy3\":2,\"Coin\":4294967296}}", "\"int\" value of \"Coin\" is not a valid int: 4294967296")]
+    [InlineData("{\"int\":{\"toy3\":2},\"float\":{\"Sound\":\"loud\"}}", "\"float\" value of \"Sound\" is not a valid float: \"loud\"")]
+    [InlineData("{\"int\":{\"toy3\":2},\"float\":{\"Sound\":true}}", "\"float\" value of \"Sound\" is not a valid float: true")]
+    [InlineData("{\"int\":{\"toy3\":2},\"text\":{\"coindate\":5}}", "\"text\" value of \"coindate\" is not a valid text: 5")]
+    [InlineData("{\"int\":{\"toy3\":2},\"text\":{\"coindate\":\"\\ud800\"}}", "\"text\" value of \"coindate\" is not a valid text: \"\\ud800\"")]
+    [InlineData("{\"int\":{\"toy3\":2,\"\\ud800\":1}}", "a key in \"int\" is not valid text (a name that is not valid text)")]
+    [InlineData("{\"int\":{\"toy3\":2},\"ints\":{}}", "unknown member \"ints\"")]
+    [InlineData("{\"int\":{\"toy3\":2},\"text\":null}", "\"text\" is not an object")]
+    [InlineData("{\"int\":{\"toy3\":2},\"float\":[1]}", "\"float\" is not an object")]
+    [InlineData("{\"int\":{\"toy3\":2,\"Coin\":1,\"Coin\":2}}", "key \"Coin\" appears twice (the first value is kept)")]
+    [InlineData("{\"int\":{\"toy3\":2,\"Coin\":1},\"text\":{\"Coin\":\"1\"}}", "key \"Coin\" appears twice (the first value is kept)")]
+    public void A_wrong_key_is_left_out_and_named_and_every_other_key_is_kept(string content, string problem)
+    {
+        using var temp = new TempDataFolder();
+        File.WriteAllText(temp.PathOf("settings.json"), content);
+
+        SettingsStore store = SettingsStore.Open(temp.Folder, temp.Log, Now);
+
+        Assert.Equal(2, store.GetInt("toy3"));
+        Assert.Equal(new[] { "settings.json" }, temp.FileNames());
+        Assert.Equal($"Settings store settings.json: {problem}; the key is left out, every other key is kept", Assert.Single(temp.Log.Lines));
+        // The next save writes the file without the bad key; the rest reads back.
+        store.Save();
+        SettingsStore reopened = SettingsStore.Open(temp.Folder, new Log(), Now);
+        Assert.Equal(2, reopened.GetInt("toy3"));
+        Assert.Single(temp.Log.Lines);
     }
 
     [Fact]

@@ -125,7 +125,7 @@ public class SettingsStoreTests
 
         Assert.Equal(new[] { "settings.json" }, temp.FileNames());
         Assert.Equal(2, temp.OpenStore().GetInt("Coin"));
-        Assert.Empty(temp.Log.Lines);
+        Assert.Equal(new[] { "Removed 1 temporary files left by an interrupted write" }, temp.Log.Lines);
     }
 
     [Fact]
@@ -164,10 +164,14 @@ public class SettingsStoreTests
         store.Save();
 
         string line = Assert.Single(temp.Log.Lines);
-        Assert.StartsWith("Settings store settings.json could not be written (", line);
+        Assert.StartsWith("Progress could not be saved (", line);
+        Assert.NotNull(store.TakeSaveFailure());
+        Assert.Null(store.TakeSaveFailure());
         Assert.True(store.HasUnsavedChanges);
         Directory.Delete(store.FilePath + ".tmp");
         store.Save();
+        Assert.False(store.HasUnsavedChanges);
+        Assert.Equal("Progress saved again", temp.Log.Lines[^1]);
         Assert.Equal(9, temp.OpenStore().GetInt("Coin"));
     }
 

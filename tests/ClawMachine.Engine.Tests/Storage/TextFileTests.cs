@@ -45,18 +45,28 @@ public class TextFileTests
         Assert.False(Directory.Exists(Path.GetDirectoryName(path)));
     }
 
-    [Fact]
-    public void A_crash_before_the_rename_leaves_the_old_file_readable()
+    // The store's writer stopped dead at each of its steps (temporary file written, renamed, folder
+    // flushed), as a kill would leave it: the next start reads the old value or the new one, never
+    // a torn file, and leaves no temporary file behind.
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(2, 1)]
+    [InlineData(3, 2)]
+    [InlineData(4, 2)]
+    public void A_store_write_killed_at_any_step_leaves_the_old_value_or_the_new_one(int stopAt, int expected)
     {
         using var temp = new TempDataFolder();
-        string path = temp.PathOf("1savefile0.json");
-        TextFile.WriteAllAtomic(path, "complete");
-        File.WriteAllText(path + TextFile.TemporarySuffix, "torn hal");
+        SettingsStore store = temp.OpenStore();
+        store.SetInt("Coin", 1);
+        store.Save();
+        int steps = 0;
+        store.BeforeWriteStep = _ => { if (++steps >= stopAt) throw new WriterStoppedException(); };
+        store.SetInt("Coin", 2);
+        store.Save();
 
-        Assert.Equal("complete", TextFile.ReadAll(path));
-        TextFile.WriteAllAtomic(path, "next");
-        Assert.Equal("next", TextFile.ReadAll(path));
-        Assert.Equal(new[] { "1savefile0.json" }, temp.FileNames());
+        SettingsStore reopened = temp.OpenStore();
+        Assert.Equal(expected, reopened.GetInt("Coin"));
+        Assert.Equal(new[] { "settings.json" }, temp.FileNames());
     }
 
     [Theory]

@@ -109,4 +109,23 @@ public class UiSliderTests
         copied.OnValueChanged.RemoveListener(copy.GetComponent<Prefs>()!.onvaluechanged);
         Assert.Equal(1, copied.OnValueChanged.ListenerCount);
     }
+
+    [Theory]
+    [InlineData(140 + 520 * 0.3751f, 0.375f)]
+    [InlineData(140 + 520 * 0.3749f, 0.375f)]
+    [InlineData(140 + 520 * 0.1262f, 0.125f)]
+    [InlineData(140 + 520 * 0.99f, 0.99f)]
+    public void A_stepped_slider_lands_exactly_on_its_steps_wherever_the_finger_is(float x, float expected)
+    {
+        using var f = new UiFixture();
+        (UiSlider s, List<float> changes, _) = Build(f);
+        s.Steps = 200;
+        f.Down(new Vector2(x, 500));
+        f.Up();
+        Assert.Equal(expected, s.Value);
+        Assert.Equal(expected, Assert.Single(changes));
+        // Code that sets a value off the steps is snapped too, with or without notifying.
+        s.SetValueWithoutNotify(0.12345f);
+        Assert.Equal(0.125f, s.Value);
+    }
 }

@@ -20,10 +20,13 @@ public class ChuteTests
         Assert.Equal(1, f.Chute.GetComponent<AudioSource>()!.PlayCount);
         Assert.Contains(f.Chute.collects, c => c == f.Chute.GetComponent<AudioSource>()!.Clip);
         Assert.Single(f.Chute.particles, p => p.IsPlaying);
-        Assert.False(f.Store.HasKey("kolvotoys0"));
-        Assert.DoesNotContain("toy112", File.Exists(f.Store.FilePath) ? File.ReadAllText(f.Store.FilePath) : "");
+        // The first copy is on disk at once, in the same commit as the pile without the won toy.
+        SettingsStore onDisk = SettingsStore.Open(new DataFolder(f.Folder.FullName), new Log());
+        Assert.Equal(1, onDisk.GetInt("toy112"));
+        Assert.Equal(12, onDisk.GetInt("kolvotoys0"));
+        Assert.Equal(0, onDisk.GetInt("kolvocoins0"));
 
-        // Half a second later both stocks save; the coin stock's save flushes the new count.
+        // Half a second later both stocks save again, as before.
         f.Advance(0.5);
         Assert.Equal(12, f.Store.GetInt("kolvotoys0"));
         Assert.Equal(0, f.Store.GetInt("kolvocoins0"));

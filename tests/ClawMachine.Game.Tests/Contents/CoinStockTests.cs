@@ -50,7 +50,6 @@ public class CoinStockTests
     [InlineData(7, 180, false, "wait 0 minutes to get more coins")]
     [InlineData(7, 90, false, "wait 2 minutes to get more coins")]
     [InlineData(0, 179, false, "wait 1 minutes to get more coins")]
-    [InlineData(3, -120, false, "wait 5 minutes to get more coins")]
     public void A_low_stock_refills_3_or_4_only_when_more_than_3_minutes_passed_since_coindate(int coins, int seconds, bool refill, string? waitLine)
     {
         using var f = new PileFixture();
@@ -69,6 +68,24 @@ public class CoinStockTests
         f.Advance(1.5);
         if (refill) Assert.InRange(f.CoinObjects.Count, coins + 3, coins + 4);
         else Assert.Equal(coins, f.CoinObjects.Count);
+    }
+
+    [Fact]
+    public void A_coindate_later_than_now_counts_as_now_and_is_set_to_now_so_the_wait_is_3_minutes_from_here()
+    {
+        using var f = new PileFixture();
+        f.Step();
+        f.Store.SetString("coindate", "2025-03-14 14:00:00"); // the clock was set back two hours
+        f.PlaceCoin(0, new Vector3(0f, 0.1f, 0f));
+
+        f.CoinSpawn.ZapomCoins();
+
+        Assert.Contains("coindate \"2025-03-14 14:00:00\" is later than now; counted as now", f.Log);
+        Assert.Contains("wait 3 minutes to get more coins", f.Log);
+        Assert.Equal("2025-03-14 12:00:00", f.Store.GetString("coindate"));
+        f.Now = PileFixture.Start.AddSeconds(181);
+        f.CoinSpawn.ZapomCoins();
+        Assert.Contains("addingcoins", f.Log);
     }
 
     [Fact]

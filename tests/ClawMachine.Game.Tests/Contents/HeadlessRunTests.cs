@@ -7,8 +7,7 @@ public class HeadlessRunTests
     [Fact]
     public void Two_headless_runs_on_one_data_folder_fill_once_and_then_restore_the_same_files_silently()
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             string data = Path.Combine(dir.FullName, "data");
             string firstLog = Path.Combine(dir.FullName, "first.txt"), secondLog = Path.Combine(dir.FullName, "second.txt");
@@ -23,14 +22,15 @@ public class HeadlessRunTests
             Dictionary<string, string> files = Records(data);
             Assert.Equal(15 + 8, files.Count);
 
-            Assert.Equal(0, Program.Run(new[] { "--headless", "--seconds", "8", "--seed", "9", "--data-dir", data, "--log", secondLog }));
+            // The second run plays machine 0 too: a machine whose pile did not come back would fill again.
+            Assert.Equal(0, Program.Run(new[] { "--headless", "--seconds", "8", "--seed", "9", "--data-dir", data, "--log", secondLog, "--script", play }));
             string[] second = File.ReadAllLines(secondLog);
+            Assert.DoesNotContain("firstSpawnToys", second);
             Assert.DoesNotContain("addingtoys", second);
             Assert.DoesNotContain("addingcoins", second);
             Assert.DoesNotContain(second, l => l.StartsWith("vygruzka stopped", StringComparison.Ordinal));
             Assert.Equal(files, Records(data));
         }
-        finally { dir.Delete(true); }
     }
 
     private static Dictionary<string, string> Records(string folder) =>

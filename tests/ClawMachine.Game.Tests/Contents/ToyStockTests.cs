@@ -150,6 +150,7 @@ public class ToyStockTests
     public static TheoryData<string> BadRecords => new()
     {
         "missing", "unreadable", "not json", "not a record", "number too large", "number negative", "position NaN", "rotation infinite",
+        "rotation zero", "rotation tiny", "rotation huge", "position far", "fifo", "link to /dev/zero",
     };
 
     [Theory]
@@ -199,6 +200,12 @@ public class ToyStockTests
             case "number negative": File.WriteAllText(path, (good with { Number = -1 }).ToJson()); break;
             case "position NaN": File.WriteAllText(path, (good with { Position = good.Position with { Y = float.NaN } }).ToJson()); break;
             case "rotation infinite": File.WriteAllText(path, (good with { Rotation = good.Rotation with { W = float.PositiveInfinity } }).ToJson()); break;
+            case "rotation zero": File.WriteAllText(path, (good with { Rotation = new Quaternion(0, 0, 0, 0) }).ToJson()); break;
+            case "rotation tiny": File.WriteAllText(path, (good with { Rotation = new Quaternion(1e-30f, 0, 0, 0) }).ToJson()); break;
+            case "rotation huge": File.WriteAllText(path, (good with { Rotation = new Quaternion(0, 0, 0, 3e38f) }).ToJson()); break;
+            case "position far": File.WriteAllText(path, (good with { Position = good.Position with { X = 1e30f } }).ToJson()); break;
+            case "fifo": File.Delete(path); System.Diagnostics.Process.Start("mkfifo", path).WaitForExit(); break;
+            case "link to /dev/zero": File.Delete(path); File.CreateSymbolicLink(path, "/dev/zero"); break;
             default: throw new ArgumentException(fault);
         }
     }
@@ -261,5 +268,28 @@ public class ToyStockTests
 
         Assert.Empty(f.Toys);
         Assert.Contains(f.Log, l => l.Contains("developer key", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Leaving_the_machine_during_its_first_fill_saves_what_landed_and_the_fill_goes_on_when_it_is_shown_again()
+    {
+        using var f = new PileFixture();
+        f.Step();
+        f.ToySpawn.firsttoyspawn();
+        f.Advance(1.0);
+        Assert.Equal(3, f.Toys.Count);
+
+        f.Machine.SetActive(false);
+        SettingsStore onDisk = SettingsStore.Open(new DataFolder(f.Folder.FullName), new Log());
+        Assert.Equal(3, onDisk.GetInt("kolvotoys0"));
+        Assert.True(onDisk.HasKey("zapom0"));
+        f.Advance(2);
+        Assert.Equal(3, f.Toys.Count);
+
+        f.Machine.SetActive(true);
+        f.Advance(4.5);
+        Assert.Equal(15, f.Toys.Count);
+        Assert.True(f.ToySpawn.spawnedfirsttoys);
+        Assert.Equal(15, SettingsStore.Open(new DataFolder(f.Folder.FullName), new Log()).GetInt("kolvotoys0"));
     }
 }

@@ -1,0 +1,12 @@
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+/// <summary>On the settings panel's canvas: the back key closes the panel.</summary>
+public sealed class SettingsBackKey : Component
+{
+    protected override void Update()
+    {
+        if (Scene.Input.GetKeyDown(Key.Escape)) SceneObject.SetActive(false);
+    }
+}

@@ -1,0 +1,6 @@
+using ClawMachine.Engine;
+
+namespace ClawMachine.Game;
+
+/// <summary>One switch row of the settings panel: icon, label and the pill switch button at the right.</summary>
+public sealed record SwitchRow(SceneObject Row, UiButton Button, UiImage Image, UiText Label, UiImage Icon);
