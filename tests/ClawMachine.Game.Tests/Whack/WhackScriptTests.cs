@@ -7,6 +7,7 @@ public sealed class WhackScriptTests
 {
     [Theory]
     [InlineData("whack-a-mole.txt", true, "at 11.00 expect text WhackScore \"19\"", "at 11.00 expect text WhackScore \"18\"")]
+    [InlineData("whack-timing.txt", true, "at 19.90 expect hidden WhackGameOver", "at 19.90 expect shown WhackGameOver")]
     [InlineData("whack-from-play.txt", false, "at 9.05 expect shown DropButton", "at 9.05 expect shown toysobject")]
     public void A_whack_a_mole_script_passes_its_checks_and_fails_when_one_is_changed(string name, bool viewToy, string check, string changed)
     {
