@@ -49,7 +49,7 @@ public sealed class WhackEntryTests
         Assert.InRange(seen[2].At, 1.99, 2.04);
         Assert.InRange(seen[3].At, 2.99, 3.04);
         Assert.Equal("3", w.Board.whackcounter.GetComponent<UiText>()!.Text); // ready for next time
-        // The first wave falls at 3 s too: 3 to 7 heads start, and none shows before its delay.
+        // The first wave falls at 3 s too: 3 to 7 heads start, and they stand up within 0.7 s.
         Assert.Equal(1, w.Board.level);
         Assert.InRange(w.Time - t0, 2.99, 3.04);
         Assert.InRange(w.PoppedHeads, 3, 7);
