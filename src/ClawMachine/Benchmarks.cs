@@ -1,3 +1,5 @@
+using ClawMachine.Bench;
+
 namespace ClawMachine.App;
 
 /// <summary>The --bench entries: each prints a table for people and, last, one JSON line of figures.</summary>
@@ -10,10 +12,10 @@ internal static class Benchmarks
             case "engine":
                 return EngineBenchmark.Run();
             case "contents":
-                ClawMachine.Game.ContentsBenchmark.Run(Console.Out);
+                ContentsBenchmark.Run(Console.Out);
                 return 0;
             case "physics":
-                Console.WriteLine(ClawMachine.Engine.PhysicsBenchmark.Run());
+                Console.WriteLine(PhysicsBenchmark.Run());
                 return 0;
             case "render":
                 return RenderBenchmark.Run(options);
@@ -22,9 +24,9 @@ internal static class Benchmarks
             case "floor":
                 return FloorBenchmark.Run(options);
             case "grab":
-                return ClawMachine.Game.GrabBenchmark.Run(Console.Out);
+                return GrabBenchmark.Run(Console.Out);
             case "rubik":
-                return ClawMachine.Game.RubikBenchmark.Run(Console.Out);
+                return RubikBenchmark.Run(Console.Out);
             case "rubik-window":
                 return RubikViewBenchmark.Run(options);
             default:

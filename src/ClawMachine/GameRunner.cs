@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using ClawMachine.Engine;
 using ClawMachine.Game;
+using ClawMachine.Bench;
 
 namespace ClawMachine.App;
 

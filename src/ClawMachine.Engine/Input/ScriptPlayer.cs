@@ -27,6 +27,7 @@ public sealed class ScriptPlayer
     private readonly Queue<Vector2> _path = new();
     private bool _liftNext;
     private bool _liftedNow;
+    private bool _touchHeld;
     private ScriptCommand? _drag;
     private double _dragStart;
 
@@ -88,8 +89,8 @@ public sealed class ScriptPlayer
             case ScriptVerb.KeyUp: input.SetKey(c.Key, false); break;
             case ScriptVerb.KeyPress: input.SetKey(c.Key, true); _pressRelease.Add(c.Key); break;
             case ScriptVerb.TouchDown:
-            case ScriptVerb.TouchMove: input.SetTouch(0, true, ToScreen(c.X1, c.Y1, screen)); break;
-            case ScriptVerb.TouchUp: input.SetTouch(0, false, default); break;
+            case ScriptVerb.TouchMove: input.SetTouch(0, true, ToScreen(c.X1, c.Y1, screen)); _touchHeld = true; break;
+            case ScriptVerb.TouchUp: input.SetTouch(0, false, default); _touchHeld = false; break;
             case ScriptVerb.Touch2Down:
             case ScriptVerb.Touch2Move: input.SetTouch(1, true, ToScreen(c.X1, c.Y1, screen)); break;
             case ScriptVerb.Touch2Up: input.SetTouch(1, false, default); break;
@@ -102,6 +103,8 @@ public sealed class ScriptPlayer
     /// <summary>Starts a gesture of finger 0: presses at its first point now; aimed gestures that cannot reach their target stop the run.</summary>
     private void Begin(ScriptCommand c, double now, InputState input, Screen screen, IScriptHost host)
     {
+        // A finger that is already down cannot press again: the gesture would only move it.
+        if (_touchHeld) throw new ScriptException(Report(c, now, "finger 0 is still down from a 'touch down' (add 'touch up' first)"), 3);
         if (c.Verb == ScriptVerb.Drag)
         {
             _drag = c;

@@ -4,8 +4,8 @@ namespace ClawMachine.Engine;
 
 /// <summary>
 /// A library of generic icons as frozen <see cref="Picture"/>s, drawn as chunky flat shapes.
-/// White icons take the tint of their image; the coin, star, padlock, bomb and heart keep their
-/// own colours (tint them white).
+/// White icons take the tint of their image; the star, padlock and heart keep their own colours
+/// (tint them white).
 /// </summary>
 public static class Icons
 {
@@ -13,19 +13,9 @@ public static class Icons
     private static readonly Color Ink = Color.Rgb(46, 32, 58);
     private static readonly Color Gold = Color.Rgb(255, 196, 46);
     private static readonly Color GoldDark = Color.Rgb(214, 136, 24);
-    private static readonly Color GoldLight = Color.Rgb(255, 232, 140);
     private static readonly Color Steel = Color.Rgb(206, 212, 228);
 
     private static Vector2 V(float x, float y) => new(x, y);
-
-    /// <summary>A gold coin with a rim and an embossed star.</summary>
-    public static Picture Coin { get; } = new Picture("coin")
-        .Circle(V(0.5f, 0.5f), 0.47f, GoldDark)
-        .Circle(V(0.5f, 0.5f), 0.39f, Gold)
-        .Ring(V(0.5f, 0.5f), 0.31f, 0.035f, GoldDark)
-        .Arc(V(0.5f, 0.5f), 0.44f, 0.035f, 105f, 165f, GoldLight)
-        .Polygon(GoldDark, StarPoints(V(0.5f, 0.49f), 0.17f, 0.075f, 5))
-        .Freeze();
 
     /// <summary>A closed padlock with a keyhole.</summary>
     public static Picture Padlock { get; } = new Picture("padlock")
@@ -55,17 +45,6 @@ public static class Icons
         .Triangle(V(0.14f, 0.70f), V(0.52f, 0.94f), V(0.52f, 0.46f), White)
         .Freeze();
 
-    /// <summary>A crane claw on its rope: a hub and three prongs.</summary>
-    public static Picture Claw { get; } = new Picture("claw")
-        .Line(V(0.5f, 0.97f), V(0.5f, 0.7f), 0.06f, White)
-        .Line(V(0.44f, 0.62f), V(0.22f, 0.42f), 0.085f, White)
-        .Line(V(0.22f, 0.42f), V(0.34f, 0.12f), 0.085f, White)
-        .Line(V(0.56f, 0.62f), V(0.78f, 0.42f), 0.085f, White)
-        .Line(V(0.78f, 0.42f), V(0.66f, 0.12f), 0.085f, White)
-        .Line(V(0.5f, 0.6f), V(0.5f, 0.22f), 0.085f, White)
-        .RoundedRect(V(0.34f, 0.56f), V(0.66f, 0.74f), 0.07f, White)
-        .Freeze();
-
     /// <summary>A play triangle pointing right.</summary>
     public static Picture Play { get; } = new Picture("play")
         .Polygon(White, V(0.26f, 0.12f), V(0.88f, 0.5f), V(0.26f, 0.88f))
@@ -78,16 +57,6 @@ public static class Icons
     public static Picture Star { get; } = new Picture("star")
         .Polygon(GoldDark, StarPoints(V(0.5f, 0.5f), 0.48f, 0.21f, 5))
         .Polygon(Gold, StarPoints(V(0.5f, 0.5f), 0.38f, 0.17f, 5))
-        .Freeze();
-
-    /// <summary>A round bomb with a lit fuse.</summary>
-    public static Picture Bomb { get; } = new Picture("bomb")
-        .Polygon(Color.Rgb(90, 84, 110), RotatedSquare(V(0.66f, 0.68f), 0.11f, 45f))
-        .Circle(V(0.44f, 0.42f), 0.35f, Color.Rgb(52, 48, 70))
-        .Arc(V(0.44f, 0.42f), 0.27f, 0.06f, 105f, 165f, Color.Rgb(150, 146, 178))
-        .Line(V(0.7f, 0.74f), V(0.78f, 0.82f), 0.045f, Color.Rgb(222, 190, 140))
-        .Polygon(Color.Rgb(255, 120, 40), StarPoints(V(0.84f, 0.86f), 0.13f, 0.055f, 6))
-        .Circle(V(0.84f, 0.86f), 0.045f, Color.Rgb(255, 236, 120))
         .Freeze();
 
     /// <summary>A loudspeaker with two sound waves.</summary>
@@ -143,7 +112,7 @@ public static class Icons
     /// <summary>Every icon of the library, in a fixed order.</summary>
     public static IReadOnlyList<Picture> All { get; } = new[]
     {
-        Coin, Padlock, ArrowLeft, ArrowRight, Back, Claw, Play, Gear, Star, Bomb,
+        Padlock, ArrowLeft, ArrowRight, Back, Play, Gear, Star,
         SpeakerOn, SpeakerOff, Dots, Check, Close, Plus, Minus, Heart,
     };
 
@@ -156,17 +125,6 @@ public static class Icons
         {
             float a = MathF.PI / 2 + MathF.PI * i / points;
             p[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * (i % 2 == 0 ? outer : inner);
-        }
-        return p;
-    }
-
-    private static Vector2[] RotatedSquare(Vector2 center, float half, float degrees)
-    {
-        var p = new Vector2[4];
-        for (int i = 0; i < 4; i++)
-        {
-            float a = (degrees + 45f + 90f * i) * (MathF.PI / 180f);
-            p[i] = center + new Vector2(MathF.Cos(a), MathF.Sin(a)) * half * MathF.Sqrt(2f);
         }
         return p;
     }

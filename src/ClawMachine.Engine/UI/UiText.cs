@@ -23,6 +23,11 @@ public sealed class UiText : Component
     /// <summary>Draw a soft dark shadow under the letters (text over the 3D scene).</summary>
     public bool Shadow;
 
+    /// <summary>Thickness of a dark outline round the letters, reference pixels (0 for none).</summary>
+    public float OutlineWidth;
+
+    public Color OutlineColor = new(0.12f, 0.06f, 0.16f, 1f);
+
     /// <summary>Break lines at spaces to keep within the rectangle's width.</summary>
     public bool Wrap;
 

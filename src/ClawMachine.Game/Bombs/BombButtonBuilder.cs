@@ -32,7 +32,7 @@ public static class BombButtonBuilder
         float inset = (RingSize - Size) * 0.5f;
         UiImage track = UiParts.Icon(parent, "circlereloadtrack", Ring, corner, RingCorner, new Vector2(RingSize));
         track.Color = UiParts.Ink;
-        UiButton button = UiParts.Button(parent, "BombButton", Icons.Bomb, null, corner, RingCorner - new Vector2(inset, inset), new Vector2(Size), UiParts.Orange, UiImage.Round);
+        UiButton button = UiParts.Button(parent, "BombButton", GameIcons.Bomb, null, corner, RingCorner - new Vector2(inset, inset), new Vector2(Size), UiParts.Orange, UiImage.Round);
         UiImage ring = UiParts.Icon(parent, "circlereload", Ring, corner, RingCorner, new Vector2(RingSize));
         ring.Color = UiParts.Gold;
         return (button, ring);

@@ -114,8 +114,12 @@ public sealed partial class JoystickControl
     /// </summary>
     public void backclick()
     {
-        // The whack-a-mole game hides its own board here once it exists; leaving it ends it.
-        if (inwhack) inwhack = false;
+        if (inwhack)
+        {
+            // Leaving the whack-a-mole game ends it: hiding its board resets it.
+            GetComponent<WhackButton>()?.hammerheadwhacker.SetActive(false);
+            inwhack = false;
+        }
         if (modview.viewing)
         {
             toyname.SetActive(false);

@@ -28,7 +28,7 @@ public static class WalletBuilder
 
         SceneObject icon = scene.CreateObject("CoinIcon", panel);
         icon.Add(new UiRect { RaycastTarget = false }).Place(new Vector2(0f, 0.5f), new Vector2(14f, 0f), new Vector2(88f, 88f));
-        icon.Add(new UiImage { Picture = Icons.Coin });
+        icon.Add(new UiImage { Picture = GameIcons.Coin });
 
         SceneObject label = scene.CreateObject("WalletText", panel);
         label.Add(new UiRect { RaycastTarget = false }).Place(new Vector2(1f, 0.5f), new Vector2(-28f, 0f), new Vector2(170f, 84f));

@@ -20,19 +20,20 @@ public static class PrizeTemplates
     public const float CoinMass = 0.01f;
     public const float PrizeFriction = 0.75f;
 
-    /// <summary>The toy templates of a machine, in template-index order.</summary>
-    public static List<SceneObject> Toys(Scene scene, int machine)
+    /// <summary>The toy templates of a machine holding kinds <paramref name="firstKind"/> onwards, in template-index order.</summary>
+    public static List<SceneObject> Toys(Scene scene, int firstKind)
     {
-        int first = MachineDesign.Of(machine).FirstToyKind;
+        ArgumentOutOfRangeException.ThrowIfNegative(firstKind);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(firstKind, ToyCatalogue.Default.Count - ToysPerMachine);
+        int first = firstKind;
         var list = new List<SceneObject>(ToysPerMachine);
         for (int i = 0; i < ToysPerMachine; i++) list.Add(ToyTemplate(scene, first + i, i));
         return list;
     }
 
-    /// <summary>The coin templates of a machine, in template-index order.</summary>
-    public static List<SceneObject> Coins(Scene scene, int machine)
+    /// <summary>The coin templates a machine holds (every machine the same), in template-index order.</summary>
+    public static List<SceneObject> Coins(Scene scene)
     {
-        MachineDesign.Of(machine);
         var list = new List<SceneObject>(Nominals.Length);
         for (int i = 0; i < Nominals.Length; i++) list.Add(CoinTemplate(scene, Nominals[i], i + 1));
         return list;

@@ -44,7 +44,7 @@ internal static class CabinetBuilder
         });
         anchor.Add(new RopeLine { rope = rope, line = anchor.Add(new LineRenderer { Width = 0.012f * CabinetStyle.WorldScale, Color = Color.Rgb(60, 60, 70) }) });
 
-        MachineParts parts = ContentsBuilder.PartsOf(index, root, s, trigger.SceneObject, PrizeTemplates.Toys(scene, index), PrizeTemplates.Coins(scene, index));
+        MachineParts parts = ContentsBuilder.PartsOf(index, root, s, trigger.SceneObject, PrizeTemplates.Toys(scene, design.FirstToyKind), PrizeTemplates.Coins(scene));
         (ToySpawn toySpawn, CoinSpawn coinSpawn) = ContentsBuilder.AddStocks(scene, parts, contents);
         SceneObject toys = toySpawn.toyslocation!, coins = coinSpawn.coinslocation!;
 

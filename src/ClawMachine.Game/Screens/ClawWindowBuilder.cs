@@ -41,7 +41,7 @@ internal static class ClawWindowBuilder
         }
 
         SceneObject row = UiParts.Group(p, "ClawPriceRow", new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(320, 110));
-        UiParts.Icon(row, "ClawPriceCoin", Icons.Coin, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        UiParts.Icon(row, "ClawPriceCoin", GameIcons.Coin, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(100, 100));
         UiText price = UiParts.Text(row, "ClawPrice", "0", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(200, 100), 80, TextAnchor.MiddleLeft);
         price.Color = UiParts.Gold;
         price.Shadow = true;

@@ -32,7 +32,7 @@ public static class LobbyUiBuilder
         UiButton right = UiParts.Button(lobby, "RightButton", Icons.ArrowRight, null, new Vector2(1, 0.5f), new Vector2(-24, 40), new Vector2(140, 190), UiParts.Teal);
         SceneObject[] dots = MachineDots(lobby);
         UiButton play = UiParts.Button(lobby, "PlayButton", Icons.Play, "Play", new Vector2(0.5f, 0), new Vector2(0, 70), new Vector2(430, 180), UiParts.Orange, 60f);
-        UiButton clawsButton = UiParts.Button(lobby, "ClawsButton", Icons.Claw, null, new Vector2(0, 0), new Vector2(50, 85), new Vector2(170, 150), UiParts.Teal);
+        UiButton clawsButton = UiParts.Button(lobby, "ClawsButton", GameIcons.Claw, null, new Vector2(0, 0), new Vector2(50, 85), new Vector2(170, 150), UiParts.Teal);
 
         var panel = new ClawPanelBuilder(lobby, claws);
         (SceneObject panel1, UiButton[] pos1, UiImage[] backs1, UiButton close1) = panel.Build("ClawPanel1", "Claw1Position", 0);
@@ -70,7 +70,7 @@ public static class LobbyUiBuilder
         UiParts.Icon(c, "CloserPadlock", Icons.Padlock, new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(220, 220));
         UiParts.Text(c, "CloserText", "Locked", new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(480, 80), 64).Shadow = true;
         SceneObject row = UiParts.Group(c, "CloserPriceRow", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(300, 110));
-        UiParts.Icon(row, "CloserCoin", Icons.Coin, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        UiParts.Icon(row, "CloserCoin", GameIcons.Coin, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(100, 100));
         UiText text = UiParts.Text(row, "CloserPrice", price.ToString(CultureInfo.InvariantCulture), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(190, 100), 76, TextAnchor.MiddleLeft);
         text.Color = UiParts.Gold;
         text.Shadow = true;
@@ -99,7 +99,7 @@ public static class LobbyUiBuilder
         SceneObject t = scene.CreateTemplate("NotEnoughCoins");
         t.Add(new UiRect { RaycastTarget = false }).Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(700, 130));
         t.Add(new UiImage { Color = Color.Rgb(190, 40, 72, 235), CornerRadius = UiImage.Round, OutlineWidth = 6f, OutlineColor = Color.Rgb(255, 210, 220) });
-        UiParts.Icon(t, "NoticeCoin", Icons.Coin, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(90, 90));
+        UiParts.Icon(t, "NoticeCoin", GameIcons.Coin, new Vector2(0, 0.5f), new Vector2(24, 0), new Vector2(90, 90));
         UiParts.Text(t, "NoticeText", "Not enough coins!", new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(540, 100), 58).Shadow = true;
         t.Add(new Notice());
         return t;

@@ -46,7 +46,7 @@ public static class MyToysUiBuilder
         SceneObject dots = UiParts.Group(canvas, "ShelfControls", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
         dots.GetComponent<UiRect>()!.Stretch();
         Transform[] pageDots = PageDots(dots, pages);
-        UiButton shop = UiParts.Button(dots, "ToyShopButton", Icons.Coin, "Shop", new Vector2(1, 0), new Vector2(-30, 110), new Vector2(290, 150), UiParts.Teal);
+        UiButton shop = UiParts.Button(dots, "ToyShopButton", GameIcons.Coin, "Shop", new Vector2(1, 0), new Vector2(-30, 110), new Vector2(290, 150), UiParts.Teal);
         dots.SetActive(false);
 
         UiImage namePanel = UiParts.Panel(canvas, "ToyNameLabel", new Vector2(0.5f, 1), new Vector2(-80, -190), new Vector2(760, 120), UiParts.Ink, UiImage.Round);
@@ -85,7 +85,7 @@ public static class MyToysUiBuilder
     private static UiButton SellButton(SceneObject canvas)
     {
         UiButton sell = UiParts.Button(canvas, "SellButton", null, null, new Vector2(0.5f, 1), new Vector2(390, -175), new Vector2(150, 150), UiParts.Orange, UiImage.Round);
-        UiParts.Icon(sell.SceneObject, "SellButtonCoin", Icons.Coin, new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(70, 70));
+        UiParts.Icon(sell.SceneObject, "SellButtonCoin", GameIcons.Coin, new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(70, 70));
         UiParts.Text(sell.SceneObject, "SellButtonText", "+1", new Vector2(0.5f, 0.5f), new Vector2(0, -36), new Vector2(120, 56), 46).Shadow = true;
         sell.SceneObject.SetActive(false);
         return sell;

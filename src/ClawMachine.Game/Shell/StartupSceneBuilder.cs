@@ -27,7 +27,7 @@ public static class StartupSceneBuilder
         UiText title = UiParts.Text(canvas, "TitleText", Title, new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(980, 180), 124);
         title.Color = UiParts.Gold;
         title.Shadow = true;
-        UiParts.Icon(canvas, "TitleClaw", Icons.Claw, new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(220, 220)).Color = UiParts.Cream;
+        UiParts.Icon(canvas, "TitleClaw", GameIcons.Claw, new Vector2(0.5f, 0.5f), new Vector2(0, 330), new Vector2(220, 220)).Color = UiParts.Cream;
 
         UiImage track = UiParts.Panel(canvas, "LoadingBar", new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(BarWidth + 16, BarHeight + 16), Color.Rgb(36, 22, 50), UiImage.Round);
         track.OutlineWidth = 5f;

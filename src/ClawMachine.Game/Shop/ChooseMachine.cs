@@ -161,7 +161,7 @@ public sealed class ChooseMachine : Component
     {
         bool buy = curmachine == 1 && !machine1opened;
         playtext.Text = buy ? "Buy " + Price.ToString(System.Globalization.CultureInfo.InvariantCulture) : "Play";
-        playicon.Picture = buy ? Icons.Coin : Icons.Play;
+        playicon.Picture = buy ? GameIcons.Coin : Icons.Play;
     }
 
     /// <summary>A copy of a notice template under <paramref name="parent"/>, raised by <paramref name="rise"/> reference pixels.</summary>

@@ -56,7 +56,7 @@ public static class ToyShopBuilder
         UiButton prev = UiParts.Button(f, "ShopPrevButton", Icons.ArrowLeft, null, new Vector2(0, 1), new Vector2(30, -20), new Vector2(140, 140), UiParts.Teal, UiImage.Round);
         UiButton next = UiParts.Button(f, "ShopNextButton", Icons.ArrowRight, null, new Vector2(1, 1), new Vector2(-30, -20), new Vector2(140, 140), UiParts.Teal, UiImage.Round);
         SceneObject row = UiParts.Group(f, "ToyShopPriceRow", new Vector2(0.5f, 0.5f), new Vector2(0, 10), new Vector2(260, 110));
-        UiParts.Icon(row, "ToyShopPriceCoin", Icons.Coin, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(100, 100));
+        UiParts.Icon(row, "ToyShopPriceCoin", GameIcons.Coin, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(100, 100));
         UiText price = UiParts.Text(row, "ToyShopPrice", Buytoy.Price.ToString(System.Globalization.CultureInfo.InvariantCulture), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(140, 100), 80, TextAnchor.MiddleLeft);
         price.Color = UiParts.Gold;
         price.Shadow = true;

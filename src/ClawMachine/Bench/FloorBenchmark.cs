@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using ClawMachine.Engine;
 using ClawMachine.Game;
+using ClawMachine.Bench;
 
 namespace ClawMachine.App;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using ClawMachine.Engine;
 using ClawMachine.Game;
+using ClawMachine.Bench;
 
 namespace ClawMachine.App;
 

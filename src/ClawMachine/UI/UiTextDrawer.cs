@@ -39,6 +39,7 @@ internal sealed class UiTextDrawer(UiBatch batch)
         for (int i = 0; i < _lines.Count; i++)
         {
             var at = new Vector2(rect.X + ax * (rect.Width - _widths[i]), top + i * size * LineHeight);
+            if (label.OutlineWidth > 0f) Outline(font, _lines[i], at, size, label.OutlineWidth * k, label.OutlineColor, alpha, dim);
             Text(font, _lines[i], at, size, label.Color, label.Shadow, alpha, dim);
         }
     }
@@ -126,6 +127,19 @@ internal sealed class UiTextDrawer(UiBatch batch)
             lines.Add(current);
         }
         return lines.ToArray();
+    }
+
+    /// <summary>Eight copies of the text round its place, <paramref name="width"/> pixels out: an outline.</summary>
+    private void Outline(Font font, string text, Vector2 topLeft, float size, float width, EColor color, float alpha, bool dim)
+    {
+        float spacing = UiFont.Spacing(size);
+        Raylib_cs.Color c = UiBatch.ToRaylib(color, alpha, dim);
+        var at = new Vector2(MathF.Round(topLeft.X), MathF.Round(topLeft.Y));
+        for (int i = 0; i < 8; i++)
+        {
+            float a = i * MathF.PI / 4f;
+            batch.AddText(font, text, at + new Vector2(MathF.Cos(a), MathF.Sin(a)) * width, size, spacing, c);
+        }
     }
 
     private void Text(Font font, string text, Vector2 topLeft, float size, EColor color, bool shadow, float alpha, bool dim)

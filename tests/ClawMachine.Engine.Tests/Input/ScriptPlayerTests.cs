@@ -77,6 +77,7 @@ public class ScriptPlayerTests
     [InlineData("at 0 tapon Nothing", "no shown object named 'Nothing'")]
     [InlineData("at 0 tapon Behind", "'Behind' is off screen")]
     [InlineData("at 0 tapon Hidden", "no shown object named 'Hidden'")]
+    [InlineData("at 0 touch down 10 10\nat 0 click PlayButton", "finger 0 is still down from a 'touch down' (add 'touch up' first)")]
     public void Aimed_commands_that_cannot_reach_their_target_stop_with_code_3(string line, string problem)
     {
         using var w = new TapWorld();

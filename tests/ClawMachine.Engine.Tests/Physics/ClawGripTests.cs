@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClawMachine.Engine;
+using ClawMachine.Bench;
 
 namespace ClawMachine.Engine.Tests;
 

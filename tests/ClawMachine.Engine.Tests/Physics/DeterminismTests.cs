@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClawMachine.Engine;
+using ClawMachine.Bench;
 
 namespace ClawMachine.Engine.Tests;
 
@@ -76,6 +77,19 @@ public sealed class DeterminismTests
         thread.Join();
         Assert.Equal(first, second);
         Assert.Equal(first, third);
+    }
+
+    /// <summary>
+    /// The poses of the fixed scene after 3 s (180 steps of 1/60 s) on seed 1. Anything that changes
+    /// the simulation (the physics layer, its settings, Jitter2's version, the runtime's float maths)
+    /// changes this value: update it on purpose, after checking that the change is meant.
+    /// </summary>
+    private const ulong PinnedPoses = 0x7E7CFC4073B3087FUL;
+
+    [Fact]
+    public void TheFixedSceneEndsInThePinnedPoses()
+    {
+        Assert.Equal(PinnedPoses.ToString("X16"), Run(1).ToString("X16"));
     }
 
     [Fact]

@@ -7,11 +7,9 @@ public class StagedLoadTests
     [Fact]
     public void A_staged_scene_is_built_a_stage_per_frame_while_the_current_one_plays_and_then_replaces_it()
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("enginetest-");
-        try
+        using (var world = new HeadlessWorld())
         {
-            using var services = new EngineServices(new DataFolder(dir.FullName), seed: 1);
-            using var scenes = new SceneManager(services);
+            SceneManager scenes = world.OpenManager();
             int firstFrames = 0;
             scenes.Register("first", s => s.CreateObject("counter").Add(new FrameCounter(() => firstFrames++)));
             var built = new List<string>();
@@ -46,7 +44,6 @@ public class StagedLoadTests
             Assert.Equal(5, firstFrames);
             Assert.NotNull(scenes.Current.Find("stage 3"));
         }
-        finally { dir.Delete(true); }
     }
 
     private sealed class FrameCounter(Action tick) : Component

@@ -5,13 +5,14 @@ namespace ClawMachine.Engine.Tests;
 /// <summary>A data folder in a fresh temporary directory, deleted on dispose, with a log to read.</summary>
 public sealed class TempDataFolder : IDisposable
 {
+    private readonly TestFolder _temp = new("clawstore-");
+
     public TempDataFolder()
     {
-        Directory = System.IO.Directory.CreateTempSubdirectory("clawstore-");
         Folder = new DataFolder(Directory.FullName);
     }
 
-    public DirectoryInfo Directory { get; }
+    public DirectoryInfo Directory => _temp.Directory;
     public DataFolder Folder { get; }
     public Log Log { get; } = new();
 
@@ -25,7 +26,7 @@ public sealed class TempDataFolder : IDisposable
     public void Dispose()
     {
         Log.Dispose();
-        try { Directory.Delete(recursive: true); } catch (IOException) { }
+        _temp.Dispose();
     }
 
     /// <summary>Runs <paramref name="action"/> with a current culture that writes ',' decimals and '.' group separators.</summary>

@@ -5,26 +5,18 @@ internal sealed class TweenScene : IDisposable
 {
     public const float Dt = 1f / 60f;
 
-    private readonly DirectoryInfo _dir;
-    private readonly EngineServices _services;
+    private readonly HeadlessWorld _world = new();
 
     public TweenScene()
     {
-        _dir = Directory.CreateTempSubdirectory("tweens-");
-        _services = new EngineServices(new DataFolder(_dir.FullName), seed: 1);
-        Scene = new Scene("t", _services);
+        Scene = _world.OpenScene(name: "t");
     }
 
     public Scene Scene { get; }
     public TweenManager Tweens => Scene.Tweens;
 
     /// <summary>Runs one whole frame of <paramref name="dt"/> seconds.</summary>
-    public void Frame(float dt = Dt)
-    {
-        _services.Time.BeginFrame(dt);
-        _services.Input.BeginFrame();
-        Scene.RunFrame();
-    }
+    public void Frame(float dt = Dt) => _world.Step(dt);
 
     public void Frames(int count, float dt = Dt)
     {
@@ -34,16 +26,11 @@ internal sealed class TweenScene : IDisposable
     /// <summary>Begins a frame and runs the tween stage alone (no other stage can allocate or interfere).</summary>
     public void TweenStage(float dt = Dt)
     {
-        _services.Time.BeginFrame(dt);
+        _world.Services.Time.BeginFrame(dt);
         Tweens.Update();
     }
 
     public Transform NewTransform(string name = "o", SceneObject? parent = null) => Scene.CreateObject(name, parent).Transform;
 
-    public void Dispose()
-    {
-        Scene.Dispose();
-        _services.Dispose();
-        _dir.Delete(recursive: true);
-    }
+    public void Dispose() => _world.Dispose();
 }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClawMachine.Engine;
+using ClawMachine.Testing;
 
 namespace ClawMachine.Engine.Tests;
 
@@ -103,35 +104,19 @@ public class PictureTests
     }
 
     [Fact]
-    public void Every_icon_has_shapes_inside_the_unit_square_and_is_frozen()
-    {
-        Assert.Equal(Icons.All.Count, Icons.All.Select(p => p.Name).Distinct().Count());
-        foreach (Picture icon in Icons.All)
-        {
-            Assert.True(icon.Triangles.Count > 0, icon.Name);
-            foreach (ColoredTriangle t in icon.Triangles)
-                foreach (Vector2 v in new[] { t.A, t.B, t.C })
-                    Assert.True(v.X >= -1e-4f && v.X <= 1.0001f && v.Y >= -1e-4f && v.Y <= 1.0001f, $"{icon.Name}: {v}");
-            Assert.True(icon.IsFrozen);
-            Assert.Throws<InvalidOperationException>(() => icon.Circle(Vector2.Zero, 1, Color.White));
-        }
-    }
+    public void Every_icon_has_shapes_inside_the_unit_square_and_is_frozen() => IconChecks.AssertDrawable(Icons.All);
 
     [Fact]
     public void The_immediate_pass_shows_only_the_labels_of_the_current_frame()
     {
-        using var f = new UiFixture();
-        var services = f.Services;
-        var manager = new SceneManager(services);
+        using var world = new HeadlessWorld();
         bool draw = true;
-        manager.Register("gui", s => s.CreateObject("Fps").Add(new GuiWriter(() => draw)));
-        Scene scene = manager.Load("gui");
-        manager.Step(UiFixture.Frame);
+        Scene scene = world.OpenScene(s => s.CreateObject("Fps").Add(new GuiWriter(() => draw)), "gui");
+        world.Step();
         Assert.Equal("60 FPS", Assert.Single(scene.Ui.Gui.Labels).Text);
         draw = false;
-        manager.Step(UiFixture.Frame);
+        world.Step();
         Assert.Empty(scene.Ui.Gui.Labels);
-        manager.Dispose();
     }
 
     private sealed class GuiWriter(Func<bool> draw) : Component

@@ -9,31 +9,20 @@ namespace ClawMachine.Engine.Tests;
 /// </summary>
 internal sealed class UiFixture : IDisposable
 {
-    public const float Frame = 1f / 60f;
-    private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("clawmachine-ui-");
+    public const float Frame = HeadlessWorld.Frame;
+    private readonly HeadlessWorld _world = new();
 
     public UiFixture(int width = 540, int height = 960)
     {
-        Services = new EngineServices(new DataFolder(_dir.FullName), seed: 1);
-        Services.Screen.Width = width;
-        Services.Screen.Height = height;
-        Scene = new Scene("ui test", Services);
+        Scene = _world.OpenScene(name: "ui test", prepare: s => { s.Screen.Width = width; s.Screen.Height = height; });
     }
 
-    public EngineServices Services { get; }
+    public EngineServices Services => _world.Services;
     public Scene Scene { get; }
     public InputState Input => Services.Input;
     public UiSystem Ui => Scene.Ui;
 
-    public void Step(int frames = 1)
-    {
-        for (int i = 0; i < frames; i++)
-        {
-            Services.Time.BeginFrame(Frame);
-            Services.Input.BeginFrame();
-            Scene.RunFrame();
-        }
-    }
+    public void Step(int frames = 1) => _world.Steps(frames);
 
     /// <summary>Steps frames until <paramref name="seconds"/> of game time have passed (rounded to frames).</summary>
     public void Advance(float seconds) => Step((int)MathF.Round(seconds / Frame));
@@ -75,12 +64,7 @@ internal sealed class UiFixture : IDisposable
         return r.SceneObject.Add(new UiButton());
     }
 
-    public void Dispose()
-    {
-        Scene.Dispose();
-        Services.Dispose();
-        _dir.Delete(recursive: true);
-    }
+    public void Dispose() => _world.Dispose();
 }
 
 /// <summary>Counts the calls of a UI event.</summary>

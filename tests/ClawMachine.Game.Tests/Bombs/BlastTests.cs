@@ -7,18 +7,13 @@ namespace ClawMachine.Game.Tests;
 public sealed class BlastTests : IDisposable
 {
     private const float Force = 600f, Radius = 2f, Step = 1f / 60f;
-    private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("clawtest-");
-    private readonly EngineServices _services;
-    private readonly SceneManager _scenes;
+    private readonly HeadlessWorld _world = new(seed: 4);
     private readonly Dictionary<string, Rigidbody> _bodies = new();
     private Bomb _bomb = null!;
 
     public BlastTests()
     {
-        _services = new EngineServices(new DataFolder(_folder.FullName), seed: 4);
-        _scenes = new SceneManager(_services);
-        _scenes.Register("blast", Build);
-        _scenes.Load("blast");
+        _world.OpenScene(Build, "blast");
     }
 
     private void Build(Scene scene)
@@ -44,17 +39,17 @@ public sealed class BlastTests : IDisposable
         for (int i = 0; i < colliders; i++) o.Add(new SphereCollider { Radius = 0.05f });
     }
 
-    private double Time => _services.Time.Time;
+    private double Time => _world.Time;
 
     [Fact]
     public void The_blast_comes_after_2_5_s_and_pushes_each_collider_in_reach_out_and_up_alike_for_any_mass()
     {
         while (Time < Bomb.Fuse - 1e-4)
         {
-            _scenes.Step(Step);
+            _world.Step(Step);
             foreach (Rigidbody b in _bodies.Values) Assert.Equal(Vector3.Zero, b.Velocity);
         }
-        _scenes.Step(Step);
+        _world.Step(Step);
         // Accelerations for one physics step: Force × (1 − d / R) outward, Force × 0.2..0.3 up, per collider.
         float dv = Force * Step;
         AssertPush("half way, light", Vector3.UnitX, dv * 0.5f, colliders: 1);
@@ -75,25 +70,23 @@ public sealed class BlastTests : IDisposable
     {
         SceneObject effect = _bomb.explosion.SceneObject;
         Assert.True(_bomb.sparksound.IsPlaying);
-        while (Time < Bomb.Fuse - 1e-4) _scenes.Step(Step);
-        _scenes.Step(Step);
+        while (Time < Bomb.Fuse - 1e-4) _world.Step(Step);
+        _world.Step(Step);
         Assert.False(_bomb.sparksound.IsPlaying);
         Assert.False(_bomb.sparks.IsEmitting);
         Assert.True(_bomb.explosionsound.IsPlaying);
         Assert.True(_bomb.explosion.IsPlaying);
         Assert.Null(effect.Parent);
         Assert.False(_bomb.GetComponent<MeshRenderer>()!.Enabled);
-        while (Time < Bomb.Fuse + Bomb.Afterglow - 1e-4) _scenes.Step(Step);
+        while (Time < Bomb.Fuse + Bomb.Afterglow - 1e-4) _world.Step(Step);
         Assert.False(effect.IsDestroyed);
-        _scenes.Step(Step);
+        _world.Step(Step);
         Assert.True(_bomb.SceneObject.IsDestroyed);
         Assert.True(effect.IsDestroyed);
     }
 
     public void Dispose()
     {
-        _scenes.Dispose();
-        _services.Dispose();
-        try { _folder.Delete(recursive: true); } catch (IOException) { }
+        _world.Dispose();
     }
 }

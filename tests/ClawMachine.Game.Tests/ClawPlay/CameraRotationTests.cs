@@ -8,14 +8,11 @@ public sealed class CameraRotationTests
     /// <summary>Two pivots under a rig, a camera orbit on them and a controller whose flags it writes (its own steering off).</summary>
     private sealed class OrbitWorld : IDisposable
     {
-        private readonly DirectoryInfo _dir = Directory.CreateTempSubdirectory("clawtest-");
+        private readonly HeadlessWorld _world = new();
 
         public OrbitWorld(float maxrotation, int width = 1080, int height = 1920)
         {
-            Services = new EngineServices(new DataFolder(_dir.FullName), seed: 1);
-            Services.Screen.Width = width;
-            Services.Screen.Height = height;
-            Scene = new Scene("orbit", Services);
+            Scene = _world.OpenScene(name: "orbit", prepare: s => { s.Screen.Width = width; s.Screen.Height = height; });
             SceneObject rig = Scene.CreateObject("CameraRig");
             rig.Transform.LocalScale = new Vector3(4f);
             Outer = Scene.CreateObject("cameraparentparent", rig).Transform;
@@ -26,7 +23,6 @@ public sealed class CameraRotationTests
             Step();
         }
 
-        public EngineServices Services { get; }
         public Scene Scene { get; }
         public Transform Outer { get; }
         public Transform Inner { get; }
@@ -35,15 +31,7 @@ public sealed class CameraRotationTests
         public float Yaw => Angles.Fold(Outer.EulerAngles.Y);
         public float Pitch => Angles.Fold(Inner.LocalEulerAngles.X);
 
-        public void Step(int frames = 1)
-        {
-            for (int i = 0; i < frames; i++)
-            {
-                Services.Time.BeginFrame(1f / 60f);
-                Services.Input.BeginFrame();
-                Scene.RunFrame();
-            }
-        }
+        public void Step(int frames = 1) => _world.Steps(frames);
 
         /// <summary>Drags the pointer through screen points (pixels, y up), one drag event a frame, then ends the drag.</summary>
         public void Drag(params Vector2[] points)
@@ -58,18 +46,9 @@ public sealed class CameraRotationTests
             Orbit.enddrag();
         }
 
-        public void Pointer(Vector2 at)
-        {
-            Services.Input.SetTouch(0, true, at);
-            Step();
-        }
+        public void Pointer(Vector2 at) => _world.Press(at);
 
-        public void Dispose()
-        {
-            Scene.Dispose();
-            Services.Dispose();
-            _dir.Delete(recursive: true);
-        }
+        public void Dispose() => _world.Dispose();
     }
 
     [Theory]

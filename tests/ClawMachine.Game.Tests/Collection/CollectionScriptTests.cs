@@ -1,5 +1,4 @@
 using ClawMachine.App;
-using ClawMachine.Engine;
 
 namespace ClawMachine.Game.Tests;
 
@@ -17,18 +16,12 @@ public sealed class CollectionScriptTests
     public void The_collection_script_passes(string name)
     {
         string script = Path.Combine(ScriptsFolder(), name);
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             string data = Path.Combine(dir.FullName, "data");
-            using (var services = new EngineServices(new DataFolder(data), seed: 1))
-            {
-                foreach ((string key, int value) in StoreLine(script)) services.Store.SetInt(key, value);
-                services.Store.Save();
-            }
+            TestFolder.WriteStore(data, store => { foreach ((string key, int value) in StoreLine(script)) store.SetInt(key, value); });
             Assert.Equal(0, Program.Run(new[] { "--headless", "--seconds", "10", "--seed", "1", "--data-dir", data, "--script", script }));
         }
-        finally { dir.Delete(recursive: true); }
     }
 
     /// <summary>The keys of a script's "# store: key=value ..." line.</summary>

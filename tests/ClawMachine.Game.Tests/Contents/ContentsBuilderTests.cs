@@ -97,7 +97,7 @@ public class ContentsBuilderTests
         f.Step();
 
         Assert.Equal("42", wallet.coinstext!.Text);
-        Assert.Contains(wallet.SceneObject.GetComponentsInChildren<UiImage>(), i => i.Picture == Icons.Coin);
+        Assert.Contains(wallet.SceneObject.GetComponentsInChildren<UiImage>(), i => i.Picture == GameIcons.Coin);
         Animator click = wallet.GetComponent<Animator>()!;
         Assert.True(click.HasTrigger("Click"));
         f.Advance(0.1);

@@ -7,8 +7,7 @@ public class HeadlessRunTests
     [Fact]
     public void Two_headless_runs_on_one_data_folder_fill_once_and_then_restore_the_same_files_silently()
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             string data = Path.Combine(dir.FullName, "data");
             string firstLog = Path.Combine(dir.FullName, "first.txt"), secondLog = Path.Combine(dir.FullName, "second.txt");
@@ -32,7 +31,6 @@ public class HeadlessRunTests
             Assert.DoesNotContain(second, l => l.StartsWith("vygruzka stopped", StringComparison.Ordinal));
             Assert.Equal(files, Records(data));
         }
-        finally { dir.Delete(true); }
     }
 
     private static Dictionary<string, string> Records(string folder) =>

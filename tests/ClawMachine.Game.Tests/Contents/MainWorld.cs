@@ -4,34 +4,25 @@ using ClawMachine.Engine;
 namespace ClawMachine.Game.Tests.Contents;
 
 /// <summary>
-/// The real main scene, headless, on a temporary data folder that outlives <see cref="Restart"/>:
-/// a restart ends the run (unflushed store writes are lost, as when the game is killed) and opens
+/// The real main scene, headless, opened in play, on a temporary data folder that outlives
+/// <see cref="HeadlessWorld.Restart"/>: a restart ends the run (unflushed store writes are lost, as when the game is killed) and opens
 /// the scene again on the same folder, as a second run of the game would. The wall clock is the
 /// test's <see cref="Now"/>. Opening runs no frame, so a test can look at the first one closely.
 /// </summary>
-public sealed class MainWorld : IDisposable
+public sealed class MainWorld : HeadlessWorld
 {
-    public const float Frame = 1f / 60f;
     public static readonly DateTime Start = new(2025, 6, 1, 18, 30, 0, DateTimeKind.Local);
 
-    private readonly int _seed;
-    private readonly int? _claw;
-
     /// <param name="claw">The claw in use; claws 3 to 5 open the scene on machine 1.</param>
-    public MainWorld(int seed = 5, int? claw = null)
+    public MainWorld(int seed = 5, int? claw = null) : base(seed)
     {
-        _seed = seed;
-        _claw = claw;
-        Folder = Directory.CreateTempSubdirectory("clawtest-");
         Now = Start;
-        Open();
+        Open(GameScenes.MainScene,
+            m => GameScenes.Register(m, new GameOptions { DevClaw = claw, OpenInPlay = true }),
+            services => services.Clock.UseSource(() => Now));
     }
 
-    public DirectoryInfo Folder { get; }
     public DateTime Now { get; set; }
-    public EngineServices Services { get; private set; } = null!;
-    public SceneManager Manager { get; private set; } = null!;
-    public Scene Scene { get; private set; } = null!;
     public JoystickControl Controller { get; private set; } = null!;
 
     public int Machine => Controller.choosedmachine;
@@ -40,7 +31,6 @@ public sealed class MainWorld : IDisposable
     public Coins Wallet => Scene.FindFirst<Coins>()!;
     /// <summary>The chute of the machine in play.</summary>
     public Toytrigger Chute => Scene.FindAll<Toytrigger>().Single(t => t.toyspaw == ToySpawn);
-    public SettingsStore Store => Services.Store;
     public List<string> Log => Services.Log.Lines.ToList();
     public string DataPath => Scene.DataFolder.PathText;
 
@@ -51,14 +41,6 @@ public sealed class MainWorld : IDisposable
     public string ToyFile(int i) => DataPath + ToySpawn.spawnindex + "savefile" + i + ".json";
     public string CoinFile(int i) => DataPath + CoinSpawn.spawnindex + "savecoins" + i + ".json";
 
-    public void Step() => Manager.Step(Frame);
-
-    public void Advance(double seconds)
-    {
-        int frames = (int)Math.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) Step();
-    }
-
     /// <summary>Teleports a prize, at rest, into the middle of the chute's trigger volume of the machine in play.</summary>
     public void IntoChute(SceneObject prize)
     {
@@ -67,26 +49,9 @@ public sealed class MainWorld : IDisposable
         prize.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
     }
 
-    public void Restart()
+    protected override void Opened(Scene scene)
     {
-        Close();
-        Open();
-    }
-
-    private void Open()
-    {
-        Services = new EngineServices(new DataFolder(Folder.FullName), _seed);
-        Services.Clock.UseSource(() => Now);
-        Manager = new SceneManager(Services);
-        GameScenes.Register(Manager, new GameOptions { DevClaw = _claw, OpenInPlay = true });
-        Scene = Manager.Load(GameScenes.MainScene);
-        Controller = Scene.FindFirst<JoystickControl>() ?? throw new InvalidOperationException("No machine controller in the scene.");
-    }
-
-    private void Close()
-    {
-        Manager.Dispose();
-        Services.Dispose();
+        Controller = scene.FindFirst<JoystickControl>() ?? throw new InvalidOperationException("No machine controller in the scene.");
     }
 
     private static List<SceneObject> Items(SceneObject location)
@@ -95,11 +60,5 @@ public sealed class MainWorld : IDisposable
         foreach (Transform t in location.Transform.Children)
             if (!t.SceneObject.IsDestroyPending) list.Add(t.SceneObject);
         return list;
-    }
-
-    public void Dispose()
-    {
-        Close();
-        try { Folder.Delete(recursive: true); } catch (IOException) { }
     }
 }

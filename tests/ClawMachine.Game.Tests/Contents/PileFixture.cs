@@ -10,34 +10,26 @@ namespace ClawMachine.Game.Tests.Contents;
 /// wallet, a chute (a trigger box at <see cref="ChuteAt"/>) and a clean-up box (at <see cref="CleanUpAt"/>), and an
 /// optional second coin stock (spawner index 1). The prizes are kinematic: they stay where the test
 /// puts them, and one moved into a trigger box enters it at the next physics step. Its own
-/// temporary data folder and a wall clock the test moves. <see cref="Restart"/> ends the run and starts a new one on the same folder.
+/// temporary data folder and a wall clock the test moves. <see cref="HeadlessWorld.Restart"/> ends the run and starts a new one on the same folder.
 /// </summary>
-public sealed class PileFixture : IDisposable
+public sealed class PileFixture : HeadlessWorld
 {
-    public const float Frame = 1f / 60f;
     public static readonly DateTime Start = new(2025, 3, 14, 12, 0, 0, DateTimeKind.Local);
 
-    private readonly int _seed;
     private readonly int _toyTemplates;
 
-    public PileFixture(int seed = 7, int toyTemplates = 34, bool secondCoinStock = false)
+    public PileFixture(int seed = 7, int toyTemplates = 34, bool secondCoinStock = false) : base(seed)
     {
-        _seed = seed;
         _toyTemplates = toyTemplates;
         SecondCoinStock = secondCoinStock;
-        Folder = Directory.CreateTempSubdirectory("clawtest-");
         Now = Start;
-        Open();
+        OpenScene(Build, "pile", services => services.Clock.UseSource(() => Now));
     }
 
-    public DirectoryInfo Folder { get; }
     public bool SecondCoinStock { get; }
     /// <summary>The local date and time the game reads.</summary>
     public DateTime Now { get; set; }
 
-    public EngineServices Services { get; private set; } = null!;
-    public SceneManager Manager { get; private set; } = null!;
-    public Scene Scene { get; private set; } = null!;
     public SceneObject Machine { get; private set; } = null!;
     public SceneObject ToysLocation { get; private set; } = null!;
     public SceneObject CoinsLocation { get; private set; } = null!;
@@ -51,18 +43,6 @@ public sealed class PileFixture : IDisposable
     public List<SceneObject> ToyTemplates { get; } = new();
     public List<SceneObject> CoinTemplates { get; } = new();
     public List<string> Log => Services.Log.Lines.ToList();
-
-    public SettingsStore Store => Services.Store;
-
-    /// <summary>Runs one frame of 1/60 s.</summary>
-    public void Step() => Manager.Step(Frame);
-
-    /// <summary>Runs frames of 1/60 s for about <paramref name="seconds"/>.</summary>
-    public void Advance(double seconds)
-    {
-        int frames = (int)Math.Round(seconds / Frame);
-        for (int i = 0; i < frames; i++) Step();
-    }
 
     /// <summary>The loose toys of the machine, in hierarchy order.</summary>
     public List<SceneObject> Toys => Children(ToysLocation);
@@ -81,28 +61,6 @@ public sealed class PileFixture : IDisposable
     public SceneObject PlaceCoin(int template, Vector3 position)
     {
         return Scene.Instantiate(CoinTemplates[template], CoinsLocation.Transform, position, Quaternion.Identity);
-    }
-
-    /// <summary>Ends this run (unflushed store writes are lost, as when the game is killed) and starts another on the same folder.</summary>
-    public void Restart()
-    {
-        Close();
-        Open();
-    }
-
-    private void Open()
-    {
-        Services = new EngineServices(new DataFolder(Folder.FullName), _seed);
-        Services.Clock.UseSource(() => Now);
-        Manager = new SceneManager(Services);
-        Manager.Register("pile", Build);
-        Scene = Manager.Load("pile");
-    }
-
-    private void Close()
-    {
-        Manager.Dispose();
-        Services.Dispose();
     }
 
     private void Build(Scene scene)
@@ -201,11 +159,5 @@ public sealed class PileFixture : IDisposable
         foreach (Transform c in parent.Transform.Children)
             if (!c.SceneObject.IsDestroyPending) list.Add(c.SceneObject);
         return list;
-    }
-
-    public void Dispose()
-    {
-        Close();
-        try { Folder.Delete(recursive: true); } catch (IOException) { }
     }
 }

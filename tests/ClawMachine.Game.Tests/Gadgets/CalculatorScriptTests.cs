@@ -1,5 +1,4 @@
 using ClawMachine.App;
-using ClawMachine.Engine;
 
 namespace ClawMachine.Game.Tests.Gadgets;
 
@@ -9,15 +8,10 @@ public sealed class CalculatorScriptTests
     [Fact]
     public void The_calculator_script_computes_by_taps_and_a_wrong_display_fails_the_run()
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             string data = Path.Combine(dir.FullName, "data");
-            using (var services = new EngineServices(new DataFolder(data), seed: 1))
-            {
-                services.Store.SetInt("toy70", 1);
-                services.Store.Save();
-            }
+            TestFolder.WriteStore(data, s => s.SetInt("toy70", 1));
             string script = File.ReadAllText(ScriptPath("calculator.txt"));
             Assert.Contains("expect text CalcDisplay \"3.5\"", script);
             Assert.Equal(0, Run(dir, data, script));
@@ -25,10 +19,9 @@ public sealed class CalculatorScriptTests
             // The same taps, expecting what 7 / 2 does not give: the check fails the run.
             Assert.Equal(4, Run(dir, data, script.Replace("CalcDisplay \"3.5\"", "CalcDisplay \"3.6\"")));
         }
-        finally { dir.Delete(recursive: true); }
     }
 
-    private static int Run(DirectoryInfo dir, string data, string script)
+    private static int Run(TestFolder dir, string data, string script)
     {
         string path = Path.Combine(dir.FullName, "script.txt");
         File.WriteAllText(path, script.Replace("shots/", dir.FullName + "/shots/"));

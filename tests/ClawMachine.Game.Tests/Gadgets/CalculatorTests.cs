@@ -6,39 +6,25 @@ namespace ClawMachine.Game.Tests.Gadgets;
 public sealed class CalculatorTests
 {
     /// <summary>The calculator toy alone in a headless scene: its body and keys as the viewer's template builds them.</summary>
-    private sealed class Fixture : IDisposable
+    private sealed class Fixture : HeadlessWorld
     {
-        private readonly DirectoryInfo _folder = Directory.CreateTempSubdirectory("clawtest-");
-        private readonly EngineServices _services;
-        private readonly SceneManager _manager;
-
         public Fixture()
         {
-            _services = new EngineServices(new DataFolder(_folder.FullName), seed: 1);
-            _manager = new SceneManager(_services);
-            _manager.Register("calc", scene => scene.Instantiate(ToyViewTemplate.Create(scene, GadgetToys.Calculator)));
-            Scene scene = _manager.Load("calc");
-            _manager.Step(1f / 60f);
+            Scene scene = OpenScene(s => s.Instantiate(ToyViewTemplate.Create(s, GadgetToys.Calculator)), "calc");
+            Step();
             Body = scene.FindAll<Calculator>().Single(c => !c.button);
             Keys = scene.FindAll<Calculator>().Where(c => c.button).ToList();
         }
 
         public Calculator Body { get; }
         public List<Calculator> Keys { get; }
-        public IReadOnlyList<string> Log => _services.Log.Lines;
+        public IReadOnlyList<string> Log => Services.Log.Lines;
 
         /// <summary>Presses the keys of <paramref name="sequence"/> (key strings between spaces) and returns the display.</summary>
         public string Type(string sequence)
         {
             foreach (string key in sequence.Split(' ', StringSplitOptions.RemoveEmptyEntries)) Body.buttonclick(key);
             return Body.text.Text;
-        }
-
-        public void Dispose()
-        {
-            _manager.Dispose();
-            _services.Dispose();
-            try { _folder.Delete(recursive: true); } catch (IOException) { }
         }
     }
 

@@ -9,24 +9,14 @@ namespace ClawMachine.Game.Tests.Gadgets;
 /// through the input model, so a tap reaches a key through the UI's hit test and the camera's ray
 /// as a player's would.
 /// </summary>
-public sealed class GadgetWorld : IDisposable
+public sealed class GadgetWorld : HeadlessWorld
 {
-    public const float Frame = 1f / 60f;
-
     /// <param name="open">Run until the opening animation has ended (else only until the toy is in the viewer).</param>
-    public GadgetWorld(int toy, bool open = true)
+    public GadgetWorld(int toy, bool open = true) : base(seed: 3)
     {
-        Folder = Directory.CreateTempSubdirectory("clawtest-");
         // The player owns the toy: the shelf opens only toys owned.
-        using (var seed = new EngineServices(new DataFolder(Folder.FullName), seed: 1))
-        {
-            seed.Store.SetInt("toy" + toy, 1);
-            seed.Store.Save();
-        }
-        Services = new EngineServices(new DataFolder(Folder.FullName), seed: 3);
-        Manager = new SceneManager(Services);
-        GameScenes.Register(Manager, new GameOptions { ViewToy = toy });
-        Scene = Manager.Load(GameScenes.MainScene);
+        WriteStore(store => store.SetInt("toy" + toy, 1));
+        Open(GameScenes.MainScene, m => GameScenes.Register(m, new GameOptions { ViewToy = toy }));
         Viewer = Scene.FindFirst<ModelViewer>()!;
         Step(); // the viewer makes its holder when it starts
         for (int i = 0; i < 120 && Viewer.viewableItem.ChildCount == 0; i++) Step();
@@ -37,16 +27,11 @@ public sealed class GadgetWorld : IDisposable
         if (open && !Viewer.viewing) throw new TimeoutException("The viewer did not open the toy within two seconds.");
     }
 
-    public DirectoryInfo Folder { get; }
-    public EngineServices Services { get; }
-    public SceneManager Manager { get; }
-    public Scene Scene { get; }
     public ModelViewer Viewer { get; }
     /// <summary>Game time of the frame in which the toy appeared in the viewer.</summary>
     public double ShownAt { get; }
     /// <summary>The toy shown in the viewer.</summary>
     public SceneObject Toy { get; }
-    public InputState Input => Services.Input;
     public Camera Camera => Scene.MainCamera!;
 
     /// <summary>The object of the shown toy named <paramref name="name"/>.</summary>
@@ -84,18 +69,4 @@ public sealed class GadgetWorld : IDisposable
     public void Finger(float x, float y) { Input.SetTouch(0, true, new Vector2(x, y)); Step(); }
 
     public void Lift() { Input.SetTouch(0, false, default); Step(); }
-
-    public void Step() => Manager.Step(Frame);
-
-    public void Steps(int frames)
-    {
-        for (int i = 0; i < frames; i++) Step();
-    }
-
-    public void Dispose()
-    {
-        Manager.Dispose();
-        Services.Dispose();
-        try { Folder.Delete(recursive: true); } catch (IOException) { }
-    }
 }

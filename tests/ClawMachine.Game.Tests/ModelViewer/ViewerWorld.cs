@@ -6,19 +6,15 @@ namespace ClawMachine.Game.Tests;
 /// <summary>
 /// A headless scene with a model viewer on a camera that is moved and turned off the world axes
 /// (so camera axes and world axes differ), a toy template to show, and scripted fingers through
-/// the input model. Fixed 1/60 s frames; disposing deletes the temporary data folder.
+/// the input model. Fixed 1/60 s frames; opening runs one frame; disposing deletes the temporary data folder.
 /// </summary>
-public sealed class ViewerWorld : IDisposable
+public sealed class ViewerWorld : HeadlessWorld
 {
-    public const float Frame = 1f / 60f;
     public static readonly Vector3 TemplateScale = new(0.5f, 0.25f, 0.5f);
 
     public ViewerWorld(float depth = 1f, float nearClip = 0.05f)
     {
-        Folder = Directory.CreateTempSubdirectory("clawtest-");
-        Services = new EngineServices(new DataFolder(Folder.FullName), seed: 1);
-        Manager = new SceneManager(Services);
-        Manager.Register("viewer", scene =>
+        OpenScene(scene =>
         {
             SceneObject cam = scene.CreateObject("Main Camera");
             cam.Transform.Position = new Vector3(1f, 2f, -3f);
@@ -28,20 +24,14 @@ public sealed class ViewerWorld : IDisposable
             Toy = scene.CreateTemplate("toy");
             Toy.Transform.LocalScale = TemplateScale;
             scene.CreateObject("ear", Toy);
-        });
-        Scene = Manager.Load("viewer");
+        }, "viewer");
         Step();
     }
 
-    public DirectoryInfo Folder { get; }
-    public EngineServices Services { get; }
-    public SceneManager Manager { get; }
-    public Scene Scene { get; }
     public ModelViewer Viewer { get; private set; } = null!;
     public SceneObject Toy { get; private set; } = null!;
     public Transform Holder => Viewer.viewableItem;
     public Transform CameraTransform => Viewer.cam.Transform;
-    public InputState Input => Services.Input;
 
     /// <summary>Shows a copy of the toy and runs frames until its opening animation has finished.</summary>
     public SceneObject ShowAndOpen()
@@ -68,19 +58,5 @@ public sealed class ViewerWorld : IDisposable
     {
         Input.SetTouch(id, false, default);
         if (step) Step();
-    }
-
-    public void Step() => Manager.Step(Frame);
-
-    public void Steps(int frames)
-    {
-        for (int i = 0; i < frames; i++) Step();
-    }
-
-    public void Dispose()
-    {
-        Manager.Dispose();
-        Services.Dispose();
-        try { Folder.Delete(recursive: true); } catch (IOException) { }
     }
 }

@@ -23,15 +23,10 @@ public sealed class CubeScriptTests
     /// <summary>Runs a repository script headless with the cube owned and <c>--view-toy 71</c>; checks it passed and returns the log.</summary>
     private static string[] RunOwned(string script, int seed)
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             string data = Path.Combine(dir.FullName, "data");
-            using (var services = new EngineServices(new DataFolder(data), seed: 1))
-            {
-                services.Store.SetInt("toy71", 1);
-                services.Store.Save();
-            }
+            TestFolder.WriteStore(data, s => s.SetInt("toy71", 1));
             string log = Path.Combine(dir.FullName, "run.log");
             int code = Program.Run(new[]
             {
@@ -41,7 +36,6 @@ public sealed class CubeScriptTests
             Assert.Equal(0, code);
             return File.ReadAllLines(log);
         }
-        finally { dir.Delete(recursive: true); }
     }
 
     /// <summary>A script of the repository's scripts folder, found above the test's build output.</summary>

@@ -10,27 +10,19 @@ namespace ClawMachine.Game.Tests;
 /// A calm cube has its shuffle stopped before the first turn and player turns allowed, so it rests
 /// solved in its display pose. Fixed 1/60 s frames; disposing deletes the temporary data folder.
 /// </summary>
-public sealed class CubeWorld : IDisposable
+public sealed class CubeWorld : HeadlessWorld
 {
-    public const float Frame = 1f / 60f;
-
-    public CubeWorld(bool calm = true, int width = 1080, int height = 2340, int seed = 1)
+    public CubeWorld(bool calm = true, int width = 1080, int height = 2340, int seed = 1) : base(seed)
     {
-        Folder = Directory.CreateTempSubdirectory("clawtest-");
-        Services = new EngineServices(new DataFolder(Folder.FullName), seed);
-        Services.Screen.Width = width;
-        Services.Screen.Height = height;
-        Manager = new SceneManager(Services);
         SceneObject template = null!;
-        Manager.Register("cube", scene =>
+        OpenScene(scene =>
         {
             SceneObject cam = scene.CreateObject("Main Camera");
             Camera = cam.Add(new Camera { IsMain = true, NearClip = 0.3f });
             Viewer = cam.Add(new ModelViewer { depth = ScreensBuilder.ViewerDepth, viewing2 = true });
             Wallet = scene.CreateObject("wallet").Add(new Coins());
             template = ToyViewTemplate.Create(scene, GadgetToys.RubiksCube);
-        });
-        Scene = Manager.Load("cube");
+        }, "cube", services => { services.Screen.Width = width; services.Screen.Height = height; });
         Step();
         Toy = Viewer.ShowPrefab(template);
         Step(); // the cube starts: its shuffle waits a quarter second before the first turn
@@ -43,10 +35,6 @@ public sealed class CubeWorld : IDisposable
         while (!Viewer.viewing) Step();
     }
 
-    public DirectoryInfo Folder { get; }
-    public EngineServices Services { get; }
-    public SceneManager Manager { get; }
-    public Scene Scene { get; }
     public Camera Camera { get; private set; } = null!;
     public ModelViewer Viewer { get; private set; } = null!;
     public Coins Wallet { get; private set; } = null!;
@@ -54,7 +42,6 @@ public sealed class CubeWorld : IDisposable
     public Rubik Rubik { get; }
     public Transform Holder => Viewer.viewableItem;
     public Transform CubeObject => Rubik.Transform;
-    public InputState Input => Services.Input;
     public AudioSource Click => Rubik.GetComponent<AudioSource>()!;
     public IReadOnlyList<string> Log => Services.Log.Lines;
 
@@ -97,19 +84,5 @@ public sealed class CubeWorld : IDisposable
         Step();
     }
 
-    public void Step() => Manager.Step(Frame);
-
-    public void Steps(int frames)
-    {
-        for (int i = 0; i < frames; i++) Step();
-    }
-
     public static Vector3 Round(Vector3 v) => new(MathF.Round(v.X), MathF.Round(v.Y), MathF.Round(v.Z));
-
-    public void Dispose()
-    {
-        Manager.Dispose();
-        Services.Dispose();
-        try { Folder.Delete(recursive: true); } catch (IOException) { }
-    }
 }

@@ -74,8 +74,7 @@ public sealed class ScriptCommandTests
 
     private static (int Code, string[] Log) Run(string script, params string[] extra)
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             string path = Path.Combine(dir.FullName, "s.txt"), log = Path.Combine(dir.FullName, "log.txt");
             File.WriteAllText(path, script);
@@ -83,6 +82,5 @@ public sealed class ScriptCommandTests
             int code = Program.Run(args.Concat(extra).ToArray());
             return (code, File.ReadAllLines(log));
         }
-        finally { dir.Delete(recursive: true); }
     }
 }

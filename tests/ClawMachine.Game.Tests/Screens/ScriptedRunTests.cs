@@ -9,8 +9,7 @@ public sealed class ScriptedRunTests
     [Fact]
     public void Play_exit_and_buying_machine_1_by_script_then_a_restart_opens_on_machine_1()
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             string data = Path.Combine(dir.FullName, "data");
             // The start-up loader hands over to the main scene after half a second. A click on a
@@ -45,26 +44,16 @@ public sealed class ScriptedRunTests
             // The restart opens on machine 1 (only there is the left button live), bought: Play plays it.
             Assert.Equal(0, Run(dir, data, "at 1 click LeftButton\nat 1.6 click RightButton\nat 2.2 click PlayButton\nat 3.8 click RotButton\nat 4 quit\n"));
         }
-        finally { dir.Delete(recursive: true); }
     }
 
-    private static int Run(DirectoryInfo dir, string data, string script)
+    private static int Run(TestFolder dir, string data, string script)
     {
         string path = Path.Combine(dir.FullName, "script.txt");
         File.WriteAllText(path, script);
         return Program.Run(new[] { "--headless", "--seconds", "12", "--seed", "2", "--data-dir", data, "--script", path });
     }
 
-    private static T Store<T>(string data, Func<SettingsStore, T> read)
-    {
-        using var services = new EngineServices(new DataFolder(data), seed: 1);
-        return read(services.Store);
-    }
+    private static T Store<T>(string data, Func<SettingsStore, T> read) => TestFolder.ReadStore(data, read);
 
-    private static void WriteCoins(string data, int coins)
-    {
-        using var services = new EngineServices(new DataFolder(data), seed: 1);
-        services.Store.SetInt("Coin", coins);
-        services.Store.Save();
-    }
+    private static void WriteCoins(string data, int coins) => TestFolder.WriteStore(data, s => s.SetInt("Coin", coins));
 }

@@ -8,8 +8,7 @@ public sealed class SettingsScriptTests
     [Fact]
     public void The_settings_scripts_set_every_value_and_a_second_run_finds_them_kept()
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             string data = Path.Combine(dir.FullName, "data");
             Assert.Equal(0, Run(dir, data, Script("settings.txt")));
@@ -17,7 +16,6 @@ public sealed class SettingsScriptTests
             // A value the slider does not show fails the run.
             Assert.Equal(4, Run(dir, Path.Combine(dir.FullName, "fresh"), Script("settings.txt").Replace("\"MAX FPS: 60\"", "\"MAX FPS: 61\"")));
         }
-        finally { dir.Delete(recursive: true); }
     }
 
     [Theory]
@@ -25,12 +23,11 @@ public sealed class SettingsScriptTests
     [InlineData("bomb-machine1.txt", "--claw", "3")]
     public void The_bomb_scripts_pass(string name, params string[] options)
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try { Assert.Equal(0, Run(dir, Path.Combine(dir.FullName, "data"), Script(name), options)); }
-        finally { dir.Delete(recursive: true); }
+        using var dir = new TestFolder();
+        Assert.Equal(0, Run(dir, Path.Combine(dir.FullName, "data"), Script(name), options));
     }
 
-    private static int Run(DirectoryInfo dir, string data, string script, params string[] options)
+    private static int Run(TestFolder dir, string data, string script, params string[] options)
     {
         string path = Path.Combine(dir.FullName, "script.txt");
         File.WriteAllText(path, script.Replace("shots/", dir.FullName + "/shots/"));

@@ -45,8 +45,7 @@ public class CommandLineTests
     [Fact]
     public void A_bad_script_exits_2_without_touching_the_data_folder()
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             string script = Path.Combine(dir.FullName, "bad.txt");
             File.WriteAllText(script, "at 1 fly\n");
@@ -55,20 +54,17 @@ public class CommandLineTests
             Assert.Equal(2, code);
             Assert.False(Directory.Exists(data));
         }
-        finally { dir.Delete(true); }
     }
 
     [Fact]
     public void A_headless_run_stops_after_its_seconds_and_writes_the_log()
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             string log = Path.Combine(dir.FullName, "log.txt");
             int code = Program.Run(new[] { "--headless", "--seconds", "1", "--seed", "3", "--data-dir", Path.Combine(dir.FullName, "d"), "--log", log });
             Assert.Equal(0, code);
             Assert.Contains("run ended after 60 frames, 1 s of game time", File.ReadAllText(log));
         }
-        finally { dir.Delete(true); }
     }
 }

@@ -9,11 +9,10 @@ public class LoaderTests
     [Fact]
     public void The_loader_caps_at_80_and_requests_the_main_scene_no_earlier_than_half_a_second()
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var world = new HeadlessWorld())
         {
-            using var services = new EngineServices(new DataFolder(dir.FullName), seed: 1);
-            using var scenes = new SceneManager(services);
+            SceneManager scenes = world.OpenManager();
+            EngineServices services = world.Services;
             GameScenes.Register(scenes, new GameOptions());
             services.Application.TargetFrameRate = 0;
             Scene startup = scenes.Load(GameScenes.StartupScene);
@@ -39,6 +38,5 @@ public class LoaderTests
             Assert.True(progress[^1] > progress[0]);
             Assert.InRange(switchedAt!.Value, requestedAt.Value + 2.0 / 60, requestedAt.Value + 1.0);
         }
-        finally { dir.Delete(true); }
     }
 }

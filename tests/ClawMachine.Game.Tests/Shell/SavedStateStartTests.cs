@@ -29,8 +29,7 @@ public class SavedStateStartTests
     [InlineData("{\"int\":{\"zapom0\":1}}", null, "\"kolvotoys0\" is missing or not a count of 0 or more; nothing restored, the machine fills again")]
     public void A_value_that_once_crashed_every_start_is_named_and_the_game_runs(string settings, string? rotation, string logged)
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             string data = Path.Combine(dir.FullName, "data"), log = Path.Combine(dir.FullName, "log.txt");
             Directory.CreateDirectory(data);
@@ -47,6 +46,5 @@ public class SavedStateStartTests
             // A pile that could not come back is filled again when the machine is played.
             if (settings.Contains("zapom0", StringComparison.Ordinal)) Assert.Contains("firstSpawnToys", lines);
         }
-        finally { dir.Delete(true); }
     }
 }

@@ -25,8 +25,7 @@ public class StartPathTests
     [InlineData("--data-dir NEW --screenshot MISSING/shot.png", "--screenshot: the folder of")]
     public void A_bad_path_is_one_line_and_exit_2_before_anything_is_written(string args, string why)
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             string file = Path.Combine(dir.FullName, "file"), folder = Path.Combine(dir.FullName, "dir"), fifo = Path.Combine(dir.FullName, "fifo");
             File.WriteAllText(file, "x");
@@ -54,14 +53,12 @@ public class StartPathTests
             Assert.Contains(why.Replace("DIR", folder, StringComparison.Ordinal), line);
             Assert.Equal(before, Directory.GetFileSystemEntries(dir.FullName, "*", SearchOption.AllDirectories).Order().ToArray());
         }
-        finally { dir.Delete(true); }
     }
 
     [Fact]
     public void A_second_game_on_the_same_data_folder_names_it_and_exits_2_leaving_the_first_ones_files_alone()
     {
-        DirectoryInfo dir = Directory.CreateTempSubdirectory("clawtest-");
-        try
+        using (var dir = new TestFolder())
         {
             var folder = new DataFolder(dir.FullName);
             using (DataFolderLock? first = DataFolderLock.TryTake(folder, out _))
@@ -81,6 +78,5 @@ public class StartPathTests
             // Once the first game has ended, the folder is free again.
             Assert.Equal(0, Program.Run(new[] { "--headless", "--frames", "5", "--data-dir", dir.FullName }));
         }
-        finally { dir.Delete(true); }
     }
 }

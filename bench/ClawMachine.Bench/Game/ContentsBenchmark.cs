@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Numerics;
 using ClawMachine.Engine;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Bench;
 
 /// <summary>
 /// The machine-contents figures, on the main scene's first machine and its own toy templates, in a

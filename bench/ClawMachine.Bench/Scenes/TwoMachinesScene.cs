@@ -2,7 +2,7 @@ using System.Numerics;
 using ClawMachine.Engine;
 using ClawMachine.Game;
 
-namespace ClawMachine.App;
+namespace ClawMachine.Bench;
 
 /// <summary>
 /// A developer scene (--scene machines): the main scene with both machines filled and in view, the

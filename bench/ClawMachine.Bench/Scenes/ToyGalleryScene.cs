@@ -2,7 +2,7 @@ using System.Numerics;
 using ClawMachine.Engine;
 using ClawMachine.Game;
 
-namespace ClawMachine.App;
+namespace ClawMachine.Bench;
 
 /// <summary>
 /// A developer scene (--scene toys) with every toy of the catalogue on a grid, named, so that

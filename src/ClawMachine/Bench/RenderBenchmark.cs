@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using ClawMachine.Engine;
 using Raylib_cs;
+using ClawMachine.Bench;
 
 namespace ClawMachine.App;
 

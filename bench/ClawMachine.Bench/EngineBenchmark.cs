@@ -2,7 +2,7 @@ using System.Collections;
 using System.Diagnostics;
 using ClawMachine.Engine;
 
-namespace ClawMachine.App;
+namespace ClawMachine.Bench;
 
 /// <summary>
 /// --bench engine: one frame of a scene with 10,000 components stepping, 1,000 running tweens and

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using ClawMachine.Engine;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Bench;
 
 /// <summary>
 /// The cube benchmark (<c>--bench rubik</c>, headless): whole frames of the main scene on the my-toys

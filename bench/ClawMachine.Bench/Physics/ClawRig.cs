@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Bench;
 
 /// <summary>
 /// A test and benchmark rig in the shape of the game's machine: a claw body on a rope with three

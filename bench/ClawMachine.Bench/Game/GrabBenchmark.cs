@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using ClawMachine.Engine;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Bench;
 
 /// <summary>
 /// The grab benchmark (<c>--bench grab</c>, headless): for each claw, seeded drops aimed at the centre

@@ -6,7 +6,7 @@ using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Bench;
 
 /// <summary>
 /// The benchmark's bin, toys and claw built directly in Jitter2, with the same shapes, masses,

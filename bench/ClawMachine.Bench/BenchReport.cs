@@ -1,7 +1,7 @@
 using System.Globalization;
 using System.Text;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Bench;
 
 /// <summary>Collects a benchmark's figures and writes them as one JSON object on one line (the last line a benchmark prints).</summary>
 public sealed class BenchReport

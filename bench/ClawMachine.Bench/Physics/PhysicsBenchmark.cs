@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Bench;
 
 /// <summary>
 /// --bench physics: 80 compound toys (three shapes each) settled in a bin and a claw with three

@@ -1,7 +1,7 @@
 using System.Numerics;
 using ClawMachine.Engine;
 
-namespace ClawMachine.App;
+namespace ClawMachine.Bench;
 
 /// <summary>
 /// A scene that shows every kind of mesh, material and drawable in front of one camera: a check of

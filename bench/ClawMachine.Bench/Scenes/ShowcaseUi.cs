@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using ClawMachine.Engine;
 
-namespace ClawMachine.App;
+namespace ClawMachine.Bench;
 
 /// <summary>
 /// The UI half of the showcase scene: one of each control, laid out as the game lays out its
@@ -31,7 +31,7 @@ internal static class ShowcaseUi
         BuildSlider(canvas);
         BuildReloadRing(canvas);
         BuildJoystick(canvas);
-        Button(canvas, "DropButton", Icons.Claw, null, new Vector2(1, 0), new Vector2(-50, 60), new Vector2(260, 260), Orange, true)
+        Button(canvas, "DropButton", GameIcons.Claw, null, new Vector2(1, 0), new Vector2(-50, 60), new Vector2(260, 260), Orange, true)
             .SceneObject.GetComponent<UiImage>()!.CornerRadius = UiImage.Round;
         BuildNotice(canvas);
         BuildSounds(canvas);
@@ -61,13 +61,13 @@ internal static class ShowcaseUi
     {
         // Top left: the middle of the top edge holds the showcase's own 3D title.
         SceneObject wallet = Panel(canvas, "Wallet", new Vector2(0, 1), new Vector2(24, -24), new Vector2(250, 104), Ink, UiImage.Round);
-        Icon(wallet, "CoinIcon", Icons.Coin, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(84, 84));
+        Icon(wallet, "CoinIcon", GameIcons.Coin, new Vector2(0, 0.5f), new Vector2(12, 0), new Vector2(84, 84));
         Text(wallet, "WalletText", "1234", new Vector2(1, 0.5f), new Vector2(-26, 0), new Vector2(140, 80), 60, TextAnchor.MiddleRight).Color = Color.Rgb(255, 214, 90);
     }
 
     private static void BuildIconStrip(SceneObject canvas)
     {
-        IReadOnlyList<Picture> all = Icons.All;
+        IReadOnlyList<Picture> all = Icons.All.Concat(GameIcons.All).ToList();
         SceneObject strip = Panel(canvas, "Icons", new Vector2(0.5f, 1), new Vector2(0, -345), new Vector2(880, 80), Ink with { A = 0.6f }, UiImage.Round);
         float step = 840f / all.Count;
         for (int i = 0; i < all.Count; i++)
@@ -101,7 +101,7 @@ internal static class ShowcaseUi
         UiImage fill = Icon(o, "ReloadRing", ring, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(180, 180));
         fill.Color = Orange;
         fill.FillAmount = 0.6f;
-        Icon(o, "BombIcon", Icons.Bomb, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
+        Icon(o, "BombIcon", GameIcons.Bomb, new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(110, 110));
     }
 
     private static void BuildJoystick(SceneObject canvas)
