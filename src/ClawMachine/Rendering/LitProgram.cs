@@ -1,8 +1,8 @@
 using System.Numerics;
-using ClawMachine.Engine;
 using Raylib_cs;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// One compiled program of the lit shader with its uniform locations. Remembers what it was last
@@ -12,7 +12,7 @@ internal sealed class LitProgram : IDisposable
 {
     private readonly int _mvp, _model, _normal, _color, _emission, _surface, _viewPos, _ambient, _lightCount, _lightDir, _lightColor;
     private int _frameStamp = -1;
-    private Engine.Material? _lastMaterial;
+    private Engine.Rendering.Material? _lastMaterial;
 
     public LitProgram(string vertexSource, string fragmentSource)
     {
@@ -54,7 +54,7 @@ internal sealed class LitProgram : IDisposable
     }
 
     /// <summary>Per draw: the world matrix (System.Numerics convention), the camera's view-projection and the material.</summary>
-    public unsafe void SetObject(in Matrix4x4 world, in Matrix4x4 viewProjection, Engine.Material material)
+    public unsafe void SetObject(in Matrix4x4 world, in Matrix4x4 viewProjection, Engine.Rendering.Material material)
     {
         // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
         Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * viewProjection));
@@ -65,7 +65,7 @@ internal sealed class LitProgram : IDisposable
         if (ReferenceEquals(material, _lastMaterial)) return;
         _lastMaterial = material;
         Vector4 color = material.Color.ToVector4();
-        Engine.Color e = material.Emission;
+        Engine.Rendering.Color e = material.Emission;
         var emission = new Vector4(e.R, e.G, e.B, material.Unlit ? 1f : 0f);
         bool lit = !material.Unlit;
         var surface = new Vector4(MathF.Max(1f, material.Shininess), lit && material.Shininess > 0f ? material.Specular : 0f, lit && material.IsTransparent ? 0.5f : 0f, 0f);

@@ -1,8 +1,8 @@
 using System.Numerics;
-using ClawMachine.Engine;
 using Raylib_cs;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// The lit surface shader (GLSL 330): vertex colour × material colour, lit by up to four
@@ -127,7 +127,7 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>The program a material needs.</summary>
-    public static LitVariant VariantOf(Engine.Material material)
+    public static LitVariant VariantOf(Engine.Rendering.Material material)
     {
         if (material.Unlit) return LitVariant.Flat;
         if (material.IsTransparent) return LitVariant.Glass;
@@ -159,7 +159,7 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Per draw, on the current program: the world matrix (System.Numerics convention), the camera's view-projection and the material.</summary>
-    public void SetObject(in Matrix4x4 world, in Matrix4x4 viewProjection, Engine.Material material)
+    public void SetObject(in Matrix4x4 world, in Matrix4x4 viewProjection, Engine.Rendering.Material material)
     {
         if (_current == null) throw new InvalidOperationException("Use a program before setting an object.");
         _current.SetObject(world, viewProjection, material);

@@ -1,7 +1,9 @@
 using System.Diagnostics;
 using System.Numerics;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.Storage;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Storage;
 
 /// <summary>Names planted in the data folder: a FIFO, links to a device or outside the folder, a huge file.</summary>
 public class SpecialFileTests

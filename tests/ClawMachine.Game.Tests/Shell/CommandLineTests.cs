@@ -1,6 +1,6 @@
 using ClawMachine.App;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Shell;
 
 public class CommandLineTests
 {
