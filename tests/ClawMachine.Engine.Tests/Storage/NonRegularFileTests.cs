@@ -6,7 +6,7 @@ using ClawMachine.Engine.Storage;
 namespace ClawMachine.Engine.Tests.Storage;
 
 /// <summary>Names planted in the data folder: a FIFO, links to a device or outside the folder, a huge file.</summary>
-public class SpecialFileTests
+public class NonRegularFileTests
 {
     private static readonly DateTime Now = new(2025, 1, 2, 3, 4, 5, DateTimeKind.Utc);
 
