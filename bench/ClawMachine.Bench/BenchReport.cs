@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text;
+using ClawMachine.Engine.Diagnostics;
 
 namespace ClawMachine.Bench;
 

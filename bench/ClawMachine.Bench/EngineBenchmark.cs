@@ -1,6 +1,10 @@
 using System.Collections;
 using System.Diagnostics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Scheduling;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Engine.Tweens;
 
 namespace ClawMachine.Bench;
 

@@ -1,5 +1,5 @@
-using ClawMachine.Engine;
 using ClawMachine.Game.Shell;
+using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.Game;
 

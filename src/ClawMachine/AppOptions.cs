@@ -1,4 +1,5 @@
 using System.Globalization;
+using ClawMachine.App.Rendering;
 
 namespace ClawMachine.App;
 
@@ -101,7 +102,7 @@ internal sealed class AppOptions
                 case "--no-draw": o.NoDraw = true; break;
                 case "--aa":
                     string aa = Value();
-                    o.AntiAliasing = App.AntiAliasing.Parse(aa) ?? throw new OptionsException($"--aa needs auto, on or off, not '{aa}'");
+                    o.AntiAliasing = Rendering.AntiAliasing.Parse(aa) ?? throw new OptionsException($"--aa needs auto, on or off, not '{aa}'");
                     break;
                 case "--log-sounds": o.LogSounds = true; break;
                 case "--fixed-frame": o.FixedFrame = true; break;

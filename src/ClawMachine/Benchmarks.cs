@@ -1,4 +1,7 @@
 using ClawMachine.Bench;
+using ClawMachine.App.Bench;
+using ClawMachine.Bench.Game;
+using ClawMachine.Bench.Physics;
 
 namespace ClawMachine.App;
 

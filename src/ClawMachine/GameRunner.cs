@@ -1,7 +1,9 @@
 using System.Diagnostics;
-using ClawMachine.Engine;
 using ClawMachine.Game;
-using ClawMachine.Bench;
+using ClawMachine.App.Rendering;
+using ClawMachine.Bench.Scenes;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.App;
 

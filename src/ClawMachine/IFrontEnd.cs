@@ -1,4 +1,4 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.App;
 

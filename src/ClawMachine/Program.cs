@@ -1,4 +1,7 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
 
 namespace ClawMachine.App;
 

@@ -1,5 +1,9 @@
-using ClawMachine.Engine;
 using Raylib_cs;
+using ClawMachine.App.Audio;
+using ClawMachine.App.Input;
+using ClawMachine.App.Rendering;
+using ClawMachine.App.UI;
+using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.App;
 

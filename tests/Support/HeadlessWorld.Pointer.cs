@@ -1,5 +1,4 @@
 using System.Numerics;
-using ClawMachine.Engine;
 
 namespace ClawMachine.Testing;
 

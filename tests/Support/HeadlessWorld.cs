@@ -1,4 +1,6 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
 
 namespace ClawMachine.Testing;
 

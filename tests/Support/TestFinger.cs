@@ -1,5 +1,6 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.UI;
 
 namespace ClawMachine.Testing;
 

@@ -1,8 +1,13 @@
 using System.Diagnostics;
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Stock;
 
-namespace ClawMachine.Bench;
+namespace ClawMachine.Bench.Game;
 
 /// <summary>
 /// The machine-contents figures, on the main scene's first machine and its own toy templates, in a

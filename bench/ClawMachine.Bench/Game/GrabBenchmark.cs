@@ -1,9 +1,15 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Prizes;
+using ClawMachine.Game.SceneBuilding;
 
-namespace ClawMachine.Bench;
+namespace ClawMachine.Bench.Game;
 
 /// <summary>
 /// The grab benchmark (<c>--bench grab</c>, headless): for each claw, seeded drops aimed at the centre

@@ -1,9 +1,14 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Game.Catalogue;
+using ClawMachine.Game.RubiksCube;
+using ClawMachine.Game.Viewer;
 
-namespace ClawMachine.Bench;
+namespace ClawMachine.Bench.Game;
 
 /// <summary>
 /// The cube benchmark (<c>--bench rubik</c>, headless): whole frames of the main scene on the my-toys

@@ -1,6 +1,8 @@
 using System.Numerics;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Bench;
+namespace ClawMachine.Bench.Physics;
 
 /// <summary>
 /// A test and benchmark rig in the shape of the game's machine: a claw body on a rope with three

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Bench;
+namespace ClawMachine.Bench.Physics;
 
 /// <summary>
 /// The claw's moves for the benchmark, step by step, the same for both worlds: a 5 s grab cycle

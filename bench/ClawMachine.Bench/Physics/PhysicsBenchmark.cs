@@ -2,8 +2,12 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using System.Text;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
 
-namespace ClawMachine.Bench;
+namespace ClawMachine.Bench.Physics;
 
 /// <summary>
 /// --bench physics: 80 compound toys (three shapes each) settled in a bin and a claw with three

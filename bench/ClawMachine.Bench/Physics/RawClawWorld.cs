@@ -5,8 +5,12 @@ using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
+using ClawMachine.Engine.Mathematics;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Physics.Internal;
+using ClawMachine.Game.Prizes;
 
-namespace ClawMachine.Bench;
+namespace ClawMachine.Bench.Physics;
 
 /// <summary>
 /// The benchmark's bin, toys and claw built directly in Jitter2, with the same shapes, masses,

@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Animation;
+using ClawMachine.Engine.Mathematics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Bench;
+namespace ClawMachine.Bench.Scenes;
 
 /// <summary>
 /// A scene that shows every kind of mesh, material and drawable in front of one camera: a check of
@@ -17,16 +20,16 @@ internal static class ShowcaseScene
     internal static void Build(Scene scene)
     {
         SceneObject cam = scene.CreateObject("Main Camera");
-        cam.Add(new Camera { IsMain = true, FieldOfView = 50f, Background = Engine.Color.Hex("#2A1F33") });
+        cam.Add(new Camera { IsMain = true, FieldOfView = 50f, Background = Engine.Rendering.Color.Hex("#2A1F33") });
         cam.Transform.Position = new Vector3(0f, 3.2f, -9f);
         cam.Transform.Rotation = ViewMath.LookAt(cam.Transform.Position, new Vector3(0f, 2.35f, 0f));
         LightRig.Add(scene);
 
-        var wall = new Material("Wall", Engine.Color.Hex("#4A3553")) { Shininess = 0f, Specular = 0f };
-        var wood = new Material("Shelf", Engine.Color.Hex("#B07A52")) { Shininess = 8f, Specular = 0.1f };
+        var wall = new Material("Wall", Engine.Rendering.Color.Hex("#4A3553")) { Shininess = 0f, Specular = 0f };
+        var wood = new Material("Shelf", Engine.Rendering.Color.Hex("#B07A52")) { Shininess = 8f, Specular = 0.1f };
         Add(scene, "Back wall", MeshFactory.Box(new Vector3(6f, 7f, 0.1f)), wall, new Vector3(0f, 2.6f, 1.2f));
 
-        (string Name, Engine.Mesh Mesh)[] kinds =
+        (string Name, Engine.Rendering.Mesh Mesh)[] kinds =
         {
             ("box", MeshFactory.Box(new Vector3(0.6f))),
             ("rounded box", MeshFactory.RoundedBox(new Vector3(0.62f), 0.14f, 3)),
@@ -42,27 +45,27 @@ internal static class ShowcaseScene
         };
         Material[] materials =
         {
-            new("matte", Engine.Color.Hex("#FF8FB8")) { Shininess = 0f, Specular = 0f },
-            new("shiny", Engine.Color.Hex("#3F7BE0")) { Shininess = 48f, Specular = 0.6f },
-            new("gold", Engine.Color.Hex("#E8B33A")) { Shininess = 80f, Specular = 0.9f },
-            new("glow", Engine.Color.Hex("#2E7D4A")) { Emission = new Engine.Color(0.1f, 0.45f, 0.2f) },
-            new("unlit", Engine.Color.Hex("#F4F1EA")) { Unlit = true },
+            new("matte", Engine.Rendering.Color.Hex("#FF8FB8")) { Shininess = 0f, Specular = 0f },
+            new("shiny", Engine.Rendering.Color.Hex("#3F7BE0")) { Shininess = 48f, Specular = 0.6f },
+            new("gold", Engine.Rendering.Color.Hex("#E8B33A")) { Shininess = 80f, Specular = 0.9f },
+            new("glow", Engine.Rendering.Color.Hex("#2E7D4A")) { Emission = new Engine.Rendering.Color(0.1f, 0.45f, 0.2f) },
+            new("unlit", Engine.Rendering.Color.Hex("#F4F1EA")) { Unlit = true },
         };
         // The merged model keeps its painted vertex colours under a white material.
-        var painted = new Material("painted", Engine.Color.White) { Shininess = 24f, Specular = 0.3f };
-        Engine.Mesh shelf = MeshFactory.Box(new Vector3(3.8f, 0.1f, 1.1f));
+        var painted = new Material("painted", Engine.Rendering.Color.White) { Shininess = 24f, Specular = 0.3f };
+        Engine.Rendering.Mesh shelf = MeshFactory.Box(new Vector3(3.8f, 0.1f, 1.1f));
         const int columns = 4;
         for (int row = 0; row < materials.Length; row++)
         {
             float y = row * 1.05f;
             Add(scene, $"Shelf {row}", shelf, wood, new Vector3(0f, y - 0.05f, 0.3f));
             // Fixed text on the shelf's front edge, read from the camera's side.
-            TextLabel3D tag = Label(scene, materials[row].Name, new Vector3(-1.8f, y - 0.05f, -0.26f), 0.12f, Engine.Color.Hex("#FFF1DC"), faceCamera: false);
+            TextLabel3D tag = Label(scene, materials[row].Name, new Vector3(-1.8f, y - 0.05f, -0.26f), 0.12f, Engine.Rendering.Color.Hex("#FFF1DC"), faceCamera: false);
             tag.Alignment = TextAlignment.Left;
             for (int col = 0; col < columns; col++)
             {
                 // Every kind comes round twice (nine of them) in different materials.
-                (string kind, Engine.Mesh mesh) = kinds[(row * columns + col) % kinds.Length];
+                (string kind, Engine.Rendering.Mesh mesh) = kinds[(row * columns + col) % kinds.Length];
                 Material material = kind == "combined" ? painted : materials[row];
                 var p = new Vector3((col - 1.5f) * 0.9f, y + 0.36f, 0.3f);
                 SceneObject o = Add(scene, $"{kind} {materials[row].Name}", mesh, material, p);
@@ -90,16 +93,16 @@ internal static class ShowcaseScene
         }
 
         // Right-hand check: red at +X, blue at -X, each labelled.
-        var red = new Material("Red", Engine.Color.Hex("#E23B3B")) { Shininess = 32f, Specular = 0.4f };
-        var blue = new Material("Blue", Engine.Color.Hex("#3B6BE2")) { Shininess = 32f, Specular = 0.4f };
+        var red = new Material("Red", Engine.Rendering.Color.Hex("#E23B3B")) { Shininess = 32f, Specular = 0.4f };
+        var blue = new Material("Blue", Engine.Rendering.Color.Hex("#3B6BE2")) { Shininess = 32f, Specular = 0.4f };
         Add(scene, "Plus X", MeshFactory.Sphere(0.2f, 24, 12), red, new Vector3(2.05f, 4.9f, 0.3f));
         Add(scene, "Minus X", MeshFactory.Sphere(0.2f, 24, 12), blue, new Vector3(-2.05f, 4.9f, 0.3f));
-        Label(scene, "+X", new Vector3(2.05f, 5.35f, 0.3f), 0.3f, Engine.Color.Hex("#FFB0B0"), faceCamera: true);
-        Label(scene, "-X", new Vector3(-2.05f, 5.35f, 0.3f), 0.3f, Engine.Color.Hex("#B0C4FF"), faceCamera: true);
+        Label(scene, "+X", new Vector3(2.05f, 5.35f, 0.3f), 0.3f, Engine.Rendering.Color.Hex("#FFB0B0"), faceCamera: true);
+        Label(scene, "-X", new Vector3(-2.05f, 5.35f, 0.3f), 0.3f, Engine.Rendering.Color.Hex("#B0C4FF"), faceCamera: true);
 
         // Glass in front of the shelves: a clear pane over the lower left, a tinted box round the top right object.
-        var glass = new Material("Glass", new Engine.Color(0.75f, 0.9f, 1f, 0.2f)) { Shininess = 96f, Specular = 0.9f };
-        var tinted = new Material("Tinted glass", new Engine.Color(1f, 0.55f, 0.75f, 0.3f)) { Shininess = 96f, Specular = 0.9f };
+        var glass = new Material("Glass", new Engine.Rendering.Color(0.75f, 0.9f, 1f, 0.2f)) { Shininess = 96f, Specular = 0.9f };
+        var tinted = new Material("Tinted glass", new Engine.Rendering.Color(1f, 0.55f, 0.75f, 0.3f)) { Shininess = 96f, Specular = 0.9f };
         Add(scene, "Glass pane", MeshFactory.Box(new Vector3(2.0f, 2.0f, 0.04f)), glass, new Vector3(-0.8f, 0.95f, -0.45f));
         Add(scene, "Glass box", MeshFactory.Box(new Vector3(0.8f, 0.85f, 0.8f)), tinted, new Vector3(1.35f, 4.2f + 0.43f, 0.3f));
 
@@ -110,13 +113,13 @@ internal static class ShowcaseScene
 
         // A line: a zig-zag ribbon in front of the bottom shelf.
         SceneObject lineObj = scene.CreateObject("Line");
-        LineRenderer line = lineObj.Add(new LineRenderer { Width = 0.05f, Color = Engine.Color.Hex("#FFE066") });
+        LineRenderer line = lineObj.Add(new LineRenderer { Width = 0.05f, Color = Engine.Rendering.Color.Hex("#FFE066") });
         line.PositionCount = 9;
         for (int i = 0; i < 9; i++) line.SetPosition(i, new Vector3(-1.8f + i * 0.45f, -0.35f + (i % 2 == 0 ? 0f : 0.25f), -0.5f));
 
         // 3D text: a header facing the camera, with an outline.
-        TextLabel3D header = Label(scene, "Showcase", new Vector3(0f, 6.05f, 0.3f), 0.5f, Engine.Color.Hex("#FFD27A"), faceCamera: true);
-        header.OutlineColor = Engine.Color.Hex("#5A2A3A");
+        TextLabel3D header = Label(scene, "Showcase", new Vector3(0f, 6.05f, 0.3f), 0.5f, Engine.Rendering.Color.Hex("#FFD27A"), faceCamera: true);
+        header.OutlineColor = Engine.Rendering.Color.Hex("#5A2A3A");
         header.OutlineWidth = 0.06f;
 
         // Particles: a looping fountain of confetti in front of the bottom shelf.
@@ -124,8 +127,15 @@ internal static class ShowcaseScene
         burstObj.Transform.Position = new Vector3(1.6f, -0.4f, -0.8f);
         burstObj.Add(new ParticleBurst
         {
-            Count = 40, Looping = true, Rate = 60f, StartSpeed = 3.6f, Spread = 20f, Gravity = 5f, Lifetime = 1.3f, Size = 0.08f,
-            Colors = new[] { Engine.Color.Hex("#FF5E8A"), Engine.Color.Hex("#FFD23F"), Engine.Color.Hex("#3BCEAC"), Engine.Color.Hex("#5E9BFF") },
+            Count = 40,
+            Looping = true,
+            Rate = 60f,
+            StartSpeed = 3.6f,
+            Spread = 20f,
+            Gravity = 5f,
+            Lifetime = 1.3f,
+            Size = 0.08f,
+            Colors = new[] { Engine.Rendering.Color.Hex("#FF5E8A"), Engine.Rendering.Color.Hex("#FFD23F"), Engine.Rendering.Color.Hex("#3BCEAC"), Engine.Rendering.Color.Hex("#5E9BFF") },
             PlayOnStart = true,
         });
 
@@ -134,21 +144,21 @@ internal static class ShowcaseScene
     }
 
     /// <summary>A small merged model: a painted plush of a body, a head, two ears and a nose in one mesh.</summary>
-    private static Engine.Mesh Plush()
+    private static Engine.Rendering.Mesh Plush()
     {
-        Engine.Mesh ball = MeshFactory.Sphere(0.5f, 24, 12);
-        var fur = Engine.Color.Hex("#C98B5A");
+        Engine.Rendering.Mesh ball = MeshFactory.Sphere(0.5f, 24, 12);
+        var fur = Engine.Rendering.Color.Hex("#C98B5A");
         var q = Quaternion.Identity;
         return new MeshBuilder()
             .Add(ball, new Vector3(0f, -0.12f, 0f), q, new Vector3(0.5f, 0.42f, 0.45f), fur)
             .Add(ball, new Vector3(0f, 0.18f, -0.02f), q, new Vector3(0.36f), fur)
-            .Add(ball, new Vector3(-0.13f, 0.33f, 0f), q, new Vector3(0.13f), Engine.Color.Hex("#8A5A38"))
-            .Add(ball, new Vector3(0.13f, 0.33f, 0f), q, new Vector3(0.13f), Engine.Color.Hex("#8A5A38"))
-            .Add(ball, new Vector3(0f, 0.15f, -0.19f), q, new Vector3(0.09f, 0.07f, 0.06f), Engine.Color.Hex("#3A2A2A"))
+            .Add(ball, new Vector3(-0.13f, 0.33f, 0f), q, new Vector3(0.13f), Engine.Rendering.Color.Hex("#8A5A38"))
+            .Add(ball, new Vector3(0.13f, 0.33f, 0f), q, new Vector3(0.13f), Engine.Rendering.Color.Hex("#8A5A38"))
+            .Add(ball, new Vector3(0f, 0.15f, -0.19f), q, new Vector3(0.09f, 0.07f, 0.06f), Engine.Rendering.Color.Hex("#3A2A2A"))
             .Build("Plush");
     }
 
-    private static SceneObject Add(Scene scene, string name, Engine.Mesh mesh, Material material, Vector3 position)
+    private static SceneObject Add(Scene scene, string name, Engine.Rendering.Mesh mesh, Material material, Vector3 position)
     {
         SceneObject o = scene.CreateObject(name);
         o.Transform.Position = position;
@@ -156,10 +166,10 @@ internal static class ShowcaseScene
         return o;
     }
 
-    private static TextLabel3D Label(Scene scene, string text, Vector3 position, float size, Engine.Color color, bool faceCamera)
+    private static TextLabel3D Label(Scene scene, string text, Vector3 position, float size, Engine.Rendering.Color color, bool faceCamera)
     {
         SceneObject o = scene.CreateObject("Label " + text);
         o.Transform.Position = position;
-        return o.Add(new TextLabel3D { Text = text, Size = size, Color = color, FaceCamera = faceCamera, OutlineWidth = 0.04f, OutlineColor = Engine.Color.Hex("#1A1020") });
+        return o.Add(new TextLabel3D { Text = text, Size = size, Color = color, FaceCamera = faceCamera, OutlineWidth = 0.04f, OutlineColor = Engine.Rendering.Color.Hex("#1A1020") });
     }
 }

@@ -1,8 +1,12 @@
 using System.Globalization;
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Parts;
 
-namespace ClawMachine.Bench;
+namespace ClawMachine.Bench.Scenes;
 
 /// <summary>
 /// The UI half of the showcase scene: one of each control, laid out as the game lays out its

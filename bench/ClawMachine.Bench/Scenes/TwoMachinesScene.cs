@@ -1,8 +1,11 @@
 using System.Numerics;
-using ClawMachine.Engine;
-using ClawMachine.Game;
+using ClawMachine.Bench.Game;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Parts;
+using ClawMachine.Game.SceneBuilding;
 
-namespace ClawMachine.Bench;
+namespace ClawMachine.Bench.Scenes;
 
 /// <summary>
 /// A developer scene (--scene machines): the main scene with both machines filled and in view, the
@@ -26,7 +29,7 @@ internal static class TwoMachinesScene
         }
         // The controller would steer the camera back to the machine in play.
         play.Controller.Enabled = false;
-        float k = CabinetStyle.WorldScale;
+        float k = WorldUnits.Scale;
         CabinetStyle a = CabinetStyle.Machine0, b = CabinetStyle.Machine1;
         float left = b.Position.X - b.Width / 2f, right = a.Position.X + a.Width / 2f;
         var target = new Vector3((left + right) / 2f, 1.3f, 0f) * k;

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Animation;
 
 /// <summary>
 /// A curve through keys with flat (zero) tangents. Between two successive keys (ta, ya) and

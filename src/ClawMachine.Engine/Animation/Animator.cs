@@ -1,4 +1,5 @@
-namespace ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+namespace ClawMachine.Engine.Animation;
 
 /// <summary>
 /// Plays small procedural motions on its object when named triggers fire: a click punch, a wobble,

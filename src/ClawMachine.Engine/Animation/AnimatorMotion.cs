@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.Mathematics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Animation;
 
 /// <summary>
 /// A small procedural animation that an <see cref="Animator"/> plays: a pose offset as a pure

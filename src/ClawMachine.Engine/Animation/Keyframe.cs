@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Animation;
 
 /// <summary>One key of an <see cref="AnimationCurve"/>: a time and the value the curve has there. Tangents are always flat.</summary>
 public readonly record struct Keyframe

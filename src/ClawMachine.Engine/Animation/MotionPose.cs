@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Animation;
 
 /// <summary>
 /// An offset from an object's rest pose: a local position offset, a rotation applied after the

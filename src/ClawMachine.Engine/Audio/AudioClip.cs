@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Audio;
 
 /// <summary>A sound: mono PCM samples in −1..1 at a sample rate. Immutable; shared by every source that plays it.</summary>
 public sealed class AudioClip

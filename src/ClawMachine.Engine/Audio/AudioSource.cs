@@ -1,4 +1,5 @@
-namespace ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+namespace ClawMachine.Engine.Audio;
 
 /// <summary>
 /// Plays a clip. Play, pause, stop and <see cref="IsPlaying"/> are kept in game time by the engine

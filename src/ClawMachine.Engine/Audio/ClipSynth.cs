@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Audio;
 
 /// <summary>
 /// Makes the game's sounds from scratch: tones of four waveforms, pitch slides, chords, noise

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Audio;
 
 /// <summary>
 /// An ADSR loudness envelope over a sound of given length: rises from 0 to 1 over

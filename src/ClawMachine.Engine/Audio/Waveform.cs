@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Audio;
 
 /// <summary>The shape of a synthesised tone.</summary>
 public enum Waveform { Sine, Square, Triangle, Saw }

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Diagnostics;
 
 /// <summary>
 /// Median and spread of a series of timings (milliseconds), as every benchmark reports them: the

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Diagnostics;
 
 /// <summary>
 /// The diagnostic log: plain text lines, no levels. Lines go to every attached sink (standard

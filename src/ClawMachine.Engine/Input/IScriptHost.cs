@@ -1,4 +1,5 @@
-namespace ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+namespace ClawMachine.Engine.Input;
 
 /// <summary>What a script asks of the program that runs it, beyond input.</summary>
 public interface IScriptHost

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Input;
 
 /// <summary>
 /// A parsed input script: one command a line, <c>at T COMMAND</c>, '#' comments (outside quoted

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Input;
 
 /// <summary>
 /// The input of the current frame. The app (or a script, or a test) reports raw events through the

@@ -1,6 +1,10 @@
 using System.Globalization;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Input;
 
 /// <summary>
 /// The <c>expect</c> lines of a script, judged against the scene as a player sees it: a UI element

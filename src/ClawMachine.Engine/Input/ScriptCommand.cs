@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Input;
 
 /// <summary>What a line of an input script does.</summary>
 public enum ScriptVerb

@@ -1,21 +1,31 @@
 using System.Globalization;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Input;
 
 /// <summary>Turns the words of one script line into a <see cref="ScriptCommand"/>, or throws a <see cref="ScriptException"/> naming the problem.</summary>
 internal sealed class ScriptLineParser
 {
     private static readonly Dictionary<string, Key> KeyNames = new(StringComparer.Ordinal)
     {
-        ["space"] = Key.Space, ["escape"] = Key.Escape, ["f"] = Key.F,
-        ["left"] = Key.Left, ["right"] = Key.Right, ["up"] = Key.Up, ["down"] = Key.Down,
-        ["w"] = Key.W, ["a"] = Key.A, ["s"] = Key.S, ["d"] = Key.D,
+        ["space"] = Key.Space,
+        ["escape"] = Key.Escape,
+        ["f"] = Key.F,
+        ["left"] = Key.Left,
+        ["right"] = Key.Right,
+        ["up"] = Key.Up,
+        ["down"] = Key.Down,
+        ["w"] = Key.W,
+        ["a"] = Key.A,
+        ["s"] = Key.S,
+        ["d"] = Key.D,
     };
 
     private static readonly Dictionary<string, ScriptVerb> NameChecks = new(StringComparer.Ordinal)
     {
-        ["shown"] = ScriptVerb.ExpectShown, ["hidden"] = ScriptVerb.ExpectHidden,
-        ["enabled"] = ScriptVerb.ExpectEnabled, ["disabled"] = ScriptVerb.ExpectDisabled,
+        ["shown"] = ScriptVerb.ExpectShown,
+        ["hidden"] = ScriptVerb.ExpectHidden,
+        ["enabled"] = ScriptVerb.ExpectEnabled,
+        ["disabled"] = ScriptVerb.ExpectDisabled,
     };
 
     private readonly List<ScriptToken> _w;

@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Numerics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Input;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/> into the engine's input, frame by frame. Before each frame

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Input;
 
 /// <summary>
 /// One word of a script line: a run of characters up to white space, or a text in double quotes

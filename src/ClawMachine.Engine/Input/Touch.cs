@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Input;
 
 /// <summary>Phase of a touch within the current frame.</summary>
 public enum TouchPhase { Began, Moved, Stationary, Ended }

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Mathematics;
 
 /// <summary>
 /// Euler-angle helpers for the engine's left-handed convention: angles in degrees, applied

@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.Physics.Internal;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>A box collider: an axis-aligned box in its object's space.</summary>
 public sealed class BoxCollider : Collider

@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.Physics.Internal;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>
 /// A capsule collider: a cylinder with hemispherical ends along one local axis. <see cref="Height"/>

@@ -1,6 +1,8 @@
 using System.Numerics;
+using ClawMachine.Engine.Physics.Internal;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>
 /// A collision shape on a scene object. A collider belongs to the nearest <see cref="Rigidbody"/>

@@ -1,4 +1,5 @@
-namespace ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>Two colliders that began touching, as delivered to each side's components.</summary>
 public readonly struct CollisionHit

@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.Physics.Internal;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>A cylinder collider along the object's local y axis; its radius follows the larger of the x and z scales.</summary>
 public sealed class CylinderCollider : Collider

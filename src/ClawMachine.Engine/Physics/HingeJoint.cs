@@ -1,6 +1,9 @@
 using System.Numerics;
+using ClawMachine.Engine.Mathematics;
+using ClawMachine.Engine.Physics.Internal;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>
 /// A hinge between the rigid body on this object and <see cref="ConnectedBody"/> (or the world):

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>The angle range of a hinge, in degrees (−180..180), measured from the pose the hinge was created in.</summary>
 public struct JointLimits

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>A hinge motor: it turns the hinge toward a target angular velocity with at most a given torque.</summary>
 public struct JointMotor

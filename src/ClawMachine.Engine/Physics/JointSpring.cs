@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>A hinge spring: it pulls the hinge toward a target angle.</summary>
 public struct JointSpring

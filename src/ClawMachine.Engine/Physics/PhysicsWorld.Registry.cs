@@ -2,8 +2,10 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
+using ClawMachine.Engine.Physics.Internal;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 public sealed partial class PhysicsWorld
 {

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
-using Jitter2.LinearMath;
+using ClawMachine.Engine.Physics.Internal;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>
 /// The rigid-body world of one scene, over Jitter2; the scene owns it and disposes it on unload.

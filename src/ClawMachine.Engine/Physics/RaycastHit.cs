@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>What a ray met first: the collider, the world point and surface normal, and the distance from the ray's origin.</summary>
 public readonly struct RaycastHit

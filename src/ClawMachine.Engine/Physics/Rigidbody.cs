@@ -1,6 +1,8 @@
 using System.Numerics;
+using ClawMachine.Engine.Physics.Internal;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>
 /// A rigid body on a scene object: it takes the colliders of its object and of child objects that

@@ -1,6 +1,8 @@
 using System.Numerics;
+using ClawMachine.Engine.Physics.Internal;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>
 /// A rope hanging from this object (its anchor) with <see cref="EndBody"/> on its end. The rope

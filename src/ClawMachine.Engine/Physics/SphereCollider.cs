@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.Physics.Internal;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>A sphere collider; under non-uniform scale its radius follows the largest axis.</summary>
 public sealed class SphereCollider : Collider

@@ -1,4 +1,5 @@
-namespace ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>A collider entering a trigger volume, as delivered to the trigger's (and the entering object's) components.</summary>
 public readonly struct TriggerHit

@@ -1,6 +1,8 @@
 using System.Numerics;
+using ClawMachine.Engine.Mathematics;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Rendering;
 
 /// <summary>
 /// A perspective camera looking along its object's +Z. Cameras draw in order of <see cref="Depth"/>;

@@ -1,4 +1,5 @@
-namespace ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+namespace ClawMachine.Engine.Rendering;
 
 /// <summary>
 /// A light of the scene. A directional light shines along its object's forward (+Z) axis; an

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Rendering;
 
 /// <summary>What a <see cref="Light"/> lights.</summary>
 public enum LightKind

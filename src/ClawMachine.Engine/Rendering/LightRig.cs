@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Rendering;
 
 /// <summary>
 /// The standard lighting of an arcade scene: a warm key light from above the front, a cool fill

@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Rendering;
 
 /// <summary>
 /// A polyline drawn as a flat ribbon that turns to face the camera (a rope, a laser, a guide).

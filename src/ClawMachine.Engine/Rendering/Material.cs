@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Rendering;
 
 /// <summary>
 /// How a surface is shaded: base colour (alpha below 1 draws it as transparent, after opaque

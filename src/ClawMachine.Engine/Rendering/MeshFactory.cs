@@ -1,7 +1,7 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Rendering;
 
 /// <summary>
 /// Procedural primitive meshes, centred on the origin, in world units. Curved surfaces get

@@ -1,4 +1,5 @@
-namespace ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+namespace ClawMachine.Engine.Rendering;
 
 /// <summary>
 /// Draws a mesh at its object's world placement with a list of materials (one per sub-mesh; a

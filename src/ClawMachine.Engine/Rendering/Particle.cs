@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Rendering;
 
 /// <summary>One live particle of a <see cref="ParticleBurst"/>, in world space.</summary>
 public struct Particle

@@ -1,6 +1,9 @@
 using System.Numerics;
+using ClawMachine.Engine.Mathematics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Time;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Rendering;
 
 /// <summary>
 /// A burst of small particles from the object's position (confetti, sparks, a coin sparkle):

@@ -1,4 +1,5 @@
-namespace ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+namespace ClawMachine.Engine.Rendering;
 
 /// <summary>
 /// Text placed in the 3D scene (a machine's price, a score display). The text lies in the object's

@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.Mathematics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Rendering;
 
 /// <summary>
 /// The camera maths of the renderer, kept pure so that it can be checked without a window. The

@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Rendering;
 
 /// <summary>The world-space box around what an object shows.</summary>
 public static class WorldBounds

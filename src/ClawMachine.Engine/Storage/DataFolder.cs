@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>
 /// The folder for the game's permanent files. <see cref="PathText"/> always ends with a directory

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>
 /// Keeps one game at a time on a data folder: the lock file <see cref="FileName"/> in the folder is held

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>The few Linux C library calls the saved state needs that .NET does not offer: open with flags, fsync, statx.</summary>
 internal static class Native

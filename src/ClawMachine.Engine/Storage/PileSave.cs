@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>
 /// One save of a pile: every record of one spawner, to be committed together with the store. The

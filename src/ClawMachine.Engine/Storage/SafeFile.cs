@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>
 /// File operations the saved state relies on. Reads take only regular files, never through a symbolic

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>
 /// One write of the saved state: the store's values and the piles saved with them. A job still

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
+using ClawMachine.Engine.Diagnostics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>
 /// Runs the store's <see cref="SaveJob"/>s in order, either at once on the caller's thread (the default,

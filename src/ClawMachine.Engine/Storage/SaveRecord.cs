@@ -2,7 +2,7 @@ using System.Buffers;
 using System.Numerics;
 using System.Text.Json;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>
 /// One flat save record: the world placement of a loose item and the index of its template. Its text

@@ -1,7 +1,8 @@
 using System.Globalization;
 using System.Text.RegularExpressions;
+using ClawMachine.Engine.Diagnostics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>
 /// Finishes or undoes, at start, the pile saves a crash interrupted, and removes temporary files left

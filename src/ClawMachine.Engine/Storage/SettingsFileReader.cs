@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>
 /// Reads the settings store's file. The root must be a JSON object, or the file is unreadable as a whole.

@@ -3,7 +3,7 @@ using System.Globalization;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 // The store's file: one JSON object with the members "int", "float" and "text", each an object from key
 // names to values, indented so that players and tools can read it. Every write goes through the save

@@ -1,4 +1,5 @@
-namespace ClawMachine.Engine;
+using ClawMachine.Engine.Diagnostics;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>
 /// The typed key-value store that outlives a run: 32-bit integers, 32-bit floats and texts under

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>The store's values at one moment, copied on the main thread so that the writer can serialise them later.</summary>
 internal sealed class StoreSnapshot

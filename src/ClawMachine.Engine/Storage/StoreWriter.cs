@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>
 /// Performs one <see cref="SaveJob"/> on disk, on the writer's thread:

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>
 /// Whole-file text reads and writes, UTF-8 without a byte-order mark. Writes are atomic: the text goes

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Storage;
 
 /// <summary>
 /// Thrown by a writer step hook to stop the writer for good at that step, leaving the disk exactly as a

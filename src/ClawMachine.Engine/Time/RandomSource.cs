@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Time;
 
 /// <summary>
 /// The one injectable random source (xoshiro128**): the same seed gives the same sequence on every

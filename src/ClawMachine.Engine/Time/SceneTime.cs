@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Time;
 
 /// <summary>
 /// The clock a scene is handed: the app (or a test) advances it once per frame; nothing in the

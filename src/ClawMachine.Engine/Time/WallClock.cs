@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Time;
 
 /// <summary>
 /// The local date and time of day as the game sees it (a refill timer that runs across restarts,

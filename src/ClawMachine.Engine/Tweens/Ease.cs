@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Tweens;
 
 /// <summary>
 /// How a tween moves from its start to its end value over its duration (the standard Penner

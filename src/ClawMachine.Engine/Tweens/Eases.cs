@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Tweens;
 
 /// <summary>
 /// The easing equations behind <see cref="Ease"/>. Every ease maps 0 to 0 and 1 to 1; back and

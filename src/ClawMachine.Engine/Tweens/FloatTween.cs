@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Tweens;
 
 /// <summary>A tween of a float reached through a getter and a setter.</summary>
 internal sealed class FloatTween : Tween

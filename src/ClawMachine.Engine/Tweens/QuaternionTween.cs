@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Tweens;
 
 /// <summary>A tween of a rotation reached through a getter and a setter, the shortest way round.</summary>
 internal sealed class QuaternionTween : Tween

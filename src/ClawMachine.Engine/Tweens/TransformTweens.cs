@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Tweens;
 
 /// <summary>
 /// Tweens of a transform's placement, run by its scene's <see cref="TweenManager"/>. Each tween's

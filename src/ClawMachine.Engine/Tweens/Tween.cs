@@ -1,4 +1,6 @@
-namespace ClawMachine.Engine;
+using ClawMachine.Engine.Animation;
+using ClawMachine.Engine.SceneGraph;
+namespace ClawMachine.Engine.Tweens;
 
 /// <summary>
 /// One running change of a value from where it is when the tween starts to an end value over a

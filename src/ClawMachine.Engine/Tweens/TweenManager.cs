@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.Time;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Tweens;
 
 /// <summary>
 /// The running tweens of one scene (<see cref="Scene.Tweens"/>). The scene's frame advances them

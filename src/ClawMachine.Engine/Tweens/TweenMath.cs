@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Tweens;
 
 /// <summary>Interpolation shared by the tweens.</summary>
 internal static class TweenMath

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Tweens;
 
 /// <summary>A tween of a vector reached through a getter and a setter, along the straight line.</summary>
 internal sealed class Vector3Tween : Tween

@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// A library of generic icons as frozen <see cref="Picture"/>s, drawn as chunky flat shapes.

@@ -1,6 +1,8 @@
 using System.Numerics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.Time;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// The immediate-mode text pass: components call <see cref="Label"/> from

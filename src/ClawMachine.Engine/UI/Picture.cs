@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// A small vector picture (an icon): flat shapes in the unit square, (0, 0) bottom-left to (1, 1)

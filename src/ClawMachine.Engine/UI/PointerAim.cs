@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// Where a finger should go to reach a named control or object (screen pixels, y up), or why no

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// Cuts triangles down to a pie slice: the part of a shape an image with a radial fill shows.

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>An axis-aligned rectangle with y upward: <see cref="X"/>, <see cref="Y"/> is the bottom-left corner.</summary>
 public readonly record struct Rect(float X, float Y, float Width, float Height)

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>Where text sits inside its rectangle.</summary>
 public enum TextAnchor

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// A push button. A press on an interactable button raises <see cref="OnPointerDown"/>; lifting the

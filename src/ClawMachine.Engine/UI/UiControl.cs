@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// A UI control that takes presses: a button, slider, drag area or joystick on an object with a

@@ -1,6 +1,7 @@
 using System.Buffers;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// A list of handlers a UI control calls (a click, a drag step). Listeners may add or remove

@@ -1,6 +1,7 @@
 using System.Buffers;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// A list of handlers that receive a value (a slider's new value); handlers that ignore the value

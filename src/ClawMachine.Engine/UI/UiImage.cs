@@ -1,4 +1,6 @@
-namespace ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// Draws its element: a <see cref="Picture"/> fitted into the rectangle and tinted by

@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// The on-screen joystick: a round base with a knob. A finger that goes down on it drags the knob;

@@ -1,4 +1,5 @@
-namespace ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// A horizontal slider: a track across its element with a round knob as tall as the element.

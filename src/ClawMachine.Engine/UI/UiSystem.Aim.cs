@@ -1,6 +1,8 @@
 using System.Numerics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// Aiming a finger the way a player does: at the centre of a named button, at a slider's knob, or

@@ -1,4 +1,6 @@
-namespace ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>A text label drawn in its element with the game's font.</summary>
 public sealed class UiText : Component

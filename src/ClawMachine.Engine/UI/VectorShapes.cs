@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.UI;
 
 /// <summary>
 /// Turns flat 2D shapes into triangles appended to a list: the pictures of the UI and the faces of

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Scheduling;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Bombs;
 
 /// <summary>
 /// A dropped bomb: burns its fuse for 2.5 s with sparks and a hiss, then explodes (a burst of

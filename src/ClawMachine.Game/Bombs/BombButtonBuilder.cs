@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Parts;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Bombs;
 
 /// <summary>The bomb button of play, <c>BombButton</c>: a round button with the bomb icon, its reload ring <c>circlereload</c> around it.</summary>
 public static class BombButtonBuilder

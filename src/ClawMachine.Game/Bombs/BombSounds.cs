@@ -1,6 +1,6 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Bombs;
 
 /// <summary>The bomb's synthesised sounds: the crackling hiss of the fuse and the bang.</summary>
 public static class BombSounds

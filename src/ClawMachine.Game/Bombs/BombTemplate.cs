@@ -1,7 +1,11 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Parts;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Bombs;
 
 /// <summary>
 /// The bomb template the toy stocks drop: a round, glossy black cartoon bomb with a metal cap and
@@ -29,7 +33,7 @@ public static class BombTemplate
     {
         ArgumentNullException.ThrowIfNull(scene);
         SceneObject t = scene.CreateTemplate("bomb");
-        t.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
+        t.Transform.LocalScale = new Vector3(WorldUnits.Scale);
         t.Layer = ClawLayers.Prizes;
         t.Add(new Rigidbody { Mass = Mass, Drag = 0.1f, AngularDrag = 0.5f, ContinuousCollision = true });
         t.Add(new SphereCollider { Radius = Radius, Friction = 0.6f });
@@ -41,19 +45,40 @@ public static class BombTemplate
         sparkObject.Transform.LocalPosition = tip;
         ParticleBurst sparks = sparkObject.Add(new ParticleBurst
         {
-            Count = 6, Looping = true, Rate = 45f, PlayOnStart = true, Spread = 70f, StartSpeed = 1.2f, Size = 0.05f,
-            Lifetime = 0.35f, Gravity = 6f, Colors = new[] { Color.Rgb(255, 236, 120), Color.Rgb(255, 170, 60), Color.White },
+            Count = 6,
+            Looping = true,
+            Rate = 45f,
+            PlayOnStart = true,
+            Spread = 70f,
+            StartSpeed = 1.2f,
+            Size = 0.05f,
+            Lifetime = 0.35f,
+            Gravity = 6f,
+            Colors = new[] { Color.Rgb(255, 236, 120), Color.Rgb(255, 170, 60), Color.White },
         });
 
         SceneObject effect = scene.CreateObject("explosion", t);
         ParticleBurst fire = effect.Add(new ParticleBurst
         {
-            Count = 140, Spread = 180f, StartSpeed = 9f, SpeedRandomness = 0.7f, Size = 0.32f, Lifetime = 0.5f, Gravity = 3f, Drag = 3f,
+            Count = 140,
+            Spread = 180f,
+            StartSpeed = 9f,
+            SpeedRandomness = 0.7f,
+            Size = 0.32f,
+            Lifetime = 0.5f,
+            Gravity = 3f,
+            Drag = 3f,
             Colors = new[] { Color.Rgb(255, 246, 200), Color.Rgb(255, 214, 90), Color.Rgb(255, 150, 52), Color.Rgb(240, 80, 40) },
         });
         ParticleBurst smoke = effect.Add(new ParticleBurst
         {
-            Count = 22, Spread = 180f, StartSpeed = 2f, Size = 0.6f, Lifetime = 1.4f, Gravity = -1.2f, Drag = 1.5f,
+            Count = 22,
+            Spread = 180f,
+            StartSpeed = 2f,
+            Size = 0.6f,
+            Lifetime = 1.4f,
+            Gravity = -1.2f,
+            Drag = 1.5f,
             Colors = new[] { Color.Rgb(120, 112, 128, 200), Color.Rgb(160, 150, 166, 180), Color.Rgb(90, 84, 100, 200) },
         });
         AudioSource bang = effect.Add(new AudioSource { Clip = BombSounds.Explosion, Volume = 1f });

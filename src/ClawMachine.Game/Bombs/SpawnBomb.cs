@@ -1,6 +1,9 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Stock;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Bombs;
 
 /// <summary>
 /// The bomb button in play: drops a bomb into the machine being played, then reloads for

@@ -1,6 +1,7 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.ClawPlay;
 
 /// <summary>The device's back key (escape) as the back button: it works only while this component's object is shown.</summary>
 public sealed class BackButton : Component

@@ -1,7 +1,10 @@
 using System.Collections;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Scheduling;
+using ClawMachine.Engine.Tweens;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.ClawPlay;
 
 public sealed partial class JoystickControl
 {

@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Mathematics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tweens;
+using ClawMachine.Game.Collection;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.ClawPlay;
 
 /// <summary>
 /// The screen flow: the lobby, play, my toys and the toy viewer are poses of the camera rig and
@@ -117,7 +120,7 @@ public sealed partial class JoystickControl
         if (inwhack)
         {
             // Leaving the whack-a-mole game ends it: hiding its board resets it.
-            GetComponent<WhackButton>()?.hammerheadwhacker.SetActive(false);
+            GetComponent<IRigGame>()?.Game.SetActive(false);
             inwhack = false;
         }
         if (modview.viewing)

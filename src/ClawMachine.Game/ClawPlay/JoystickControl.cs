@@ -1,6 +1,13 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Collection;
+using ClawMachine.Game.Stock;
+using ClawMachine.Game.Viewer;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.ClawPlay;
 
 /// <summary>
 /// The machine controller on the camera rig: steers the carriage and gantry of the machine being
@@ -10,7 +17,7 @@ namespace ClawMachine.Game;
 /// <see cref="choosedclaw"/> (0..6). Scene references are assigned by the scene builder and never
 /// written by code; the rest starts from the defaults below.
 /// </summary>
-public sealed partial class JoystickControl : Component
+public sealed partial class JoystickControl : Component, IScreenFlow
 {
     /// <summary>The carriage of each machine; its local y is steered.</summary>
     public Transform[] ClawBox = Array.Empty<Transform>();

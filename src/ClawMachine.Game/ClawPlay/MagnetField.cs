@@ -1,6 +1,8 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Prizes;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.ClawPlay;
 
 /// <summary>
 /// The capture volume of the magnet claw: a trigger that gives every coin entering it a

@@ -1,6 +1,7 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.ClawPlay;
 
 /// <summary>
 /// The magnet's pull on one captured coin: every frame a force toward the magnet that grows with the

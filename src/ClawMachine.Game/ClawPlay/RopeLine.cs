@@ -1,6 +1,8 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.ClawPlay;
 
 /// <summary>Draws a simulated rope: every frame copies its points (anchor to end, world space) into a line.</summary>
 public sealed class RopeLine : Component

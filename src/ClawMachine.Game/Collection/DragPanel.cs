@@ -1,7 +1,9 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tweens;
+using ClawMachine.Game.Viewer;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Collection;
 
 /// <summary>
 /// Pages the collection shelf: a sideways swipe on the my-toys screen's drag surface slides the

@@ -1,7 +1,14 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Animation;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Catalogue;
+using ClawMachine.Game.Parts;
+using ClawMachine.Game.Prizes;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Collection;
 
 /// <summary>
 /// The viewer's model of a toy that reacts to taps: the toy's model on a child ("model") with its
@@ -24,7 +31,7 @@ public static class ReactingToyTemplate
 
         Mesh mesh = ToyModelBuilder.BuildMesh(kind);
         SceneObject t = scene.CreateTemplate("view " + toynumber + " " + kind.Name);
-        t.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
+        t.Transform.LocalScale = new Vector3(WorldUnits.Scale);
         t.Add(new Toy { toynumber = toynumber });
         t.Add(new BoxCollider { Center = mesh.Bounds.Center, Size = mesh.Bounds.Size });
         t.Add(new AudioSource { Volume = 0.7f });
@@ -101,7 +108,14 @@ public static class ReactingToyTemplate
         o.Transform.LocalPosition = new Vector3(mesh.Bounds.Center.X, mesh.Bounds.Max.Y, mesh.Bounds.Center.Z);
         return o.Add(new ParticleBurst
         {
-            Count = 6, Looping = looping, Rate = 14f, Lifetime = 1.1f, StartSpeed = 0.9f, Gravity = -0.3f, Spread = 50f, Size = 0.05f,
+            Count = 6,
+            Looping = looping,
+            Rate = 14f,
+            Lifetime = 1.1f,
+            StartSpeed = 0.9f,
+            Gravity = -0.3f,
+            Spread = 50f,
+            Size = 0.05f,
             Colors = new[] { Color.Rgb(255, 230, 120), Color.Rgb(255, 160, 200), Color.Rgb(150, 230, 255) },
         });
     }

@@ -1,7 +1,10 @@
 using System.Globalization;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Animation;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Collection;
 
 /// <summary>
 /// Makes a toy open in the viewer react to a tap: a "ClickToy" animation, a sound picked from

@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Animation;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Catalogue;
+using ClawMachine.Game.Prizes;
+using ClawMachine.Game.Viewer;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Collection;
 
 /// <summary>
 /// One tile of the collection shelf: a small model of its toy with a collider. It draws the locked

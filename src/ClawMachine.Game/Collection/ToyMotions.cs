@@ -1,7 +1,7 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Animation;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Collection;
 
 /// <summary>The small motions of a reacting toy: a squash and stretch, a hop, a full turn, and steady poses that loop.</summary>
 public static class ToyMotions

@@ -1,6 +1,7 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Collection;
 
 /// <summary>
 /// The name label shown while a toy is open ("Yellow Duck [x3]"). It carries the sell button

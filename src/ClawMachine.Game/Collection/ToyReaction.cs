@@ -1,4 +1,4 @@
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Collection;
 
 /// <summary>How a viewed toy reacts to a tap beyond its squash and squeak.</summary>
 public enum ToyReaction

@@ -1,4 +1,4 @@
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Collection;
 
 /// <summary>
 /// Which toys do more than squash and squeak when tapped in the viewer. The gadget toys play in

@@ -1,6 +1,6 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Collection;
 
 /// <summary>The synthesised sounds of the reacting toys: plush squeaks, a music-box tune that loops, a light switching on and off.</summary>
 public static class ToySounds

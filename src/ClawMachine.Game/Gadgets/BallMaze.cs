@@ -1,6 +1,8 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Gadgets;
 
 /// <summary>
 /// On the maze ball: when the ball starts touching a wall (or floor or lid) while moving faster

@@ -1,7 +1,11 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Catalogue;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Gadgets;
 
 /// <summary>
 /// The ball maze in the viewer: the catalogue model's box and walls, leaning back so that the maze
@@ -47,8 +51,13 @@ public static class BallMazeTemplate
         AudioSource roll = root.Add(new AudioSource { Clip = GadgetSounds.Roll, Loop = true, PlayOnAwake = true, Volume = 0f });
         root.Add(new MazeBall
         {
-            ball = rb, mazeaudio = roll, body = body, frame = pivot.Transform, view = shown.Transform,
-            inner = new Vector3(InnerHalf(kind) - radius, WallTop - radius, InnerHalf(kind) - radius), floor = FloorTop + radius,
+            ball = rb,
+            mazeaudio = roll,
+            body = body,
+            frame = pivot.Transform,
+            view = shown.Transform,
+            inner = new Vector3(InnerHalf(kind) - radius, WallTop - radius, InnerHalf(kind) - radius),
+            floor = FloorTop + radius,
         });
     }
 

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Gadgets;
 
 /// <summary>
 /// How the calculator reads its display and writes its results: invariant culture on every

@@ -1,7 +1,11 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Catalogue;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Gadgets;
 
 /// <summary>
 /// The calculator in the viewer: the catalogue model's body with the display "CalcDisplay" and
@@ -14,10 +18,25 @@ public static class CalculatorTemplate
     /// <summary>Object names of the keys, by key string.</summary>
     public static readonly IReadOnlyDictionary<string, string> KeyNames = new Dictionary<string, string>
     {
-        ["0"] = "CalcKey0", ["1"] = "CalcKey1", ["2"] = "CalcKey2", ["3"] = "CalcKey3", ["4"] = "CalcKey4",
-        ["5"] = "CalcKey5", ["6"] = "CalcKey6", ["7"] = "CalcKey7", ["8"] = "CalcKey8", ["9"] = "CalcKey9",
-        ["."] = "CalcKeyDot", ["+"] = "CalcKeyPlus", ["-"] = "CalcKeyMinus", ["*"] = "CalcKeyTimes",
-        ["/"] = "CalcKeyDivide", ["%"] = "CalcKeyPercent", ["?"] = "CalcKeyRoot", ["="] = "CalcKeyEquals", ["c"] = "CalcKeyClear",
+        ["0"] = "CalcKey0",
+        ["1"] = "CalcKey1",
+        ["2"] = "CalcKey2",
+        ["3"] = "CalcKey3",
+        ["4"] = "CalcKey4",
+        ["5"] = "CalcKey5",
+        ["6"] = "CalcKey6",
+        ["7"] = "CalcKey7",
+        ["8"] = "CalcKey8",
+        ["9"] = "CalcKey9",
+        ["."] = "CalcKeyDot",
+        ["+"] = "CalcKeyPlus",
+        ["-"] = "CalcKeyMinus",
+        ["*"] = "CalcKeyTimes",
+        ["/"] = "CalcKeyDivide",
+        ["%"] = "CalcKeyPercent",
+        ["?"] = "CalcKeyRoot",
+        ["="] = "CalcKeyEquals",
+        ["c"] = "CalcKeyClear",
     };
 
     /// <summary>Object name of the display.</summary>
@@ -26,7 +45,11 @@ public static class CalculatorTemplate
     /// <summary>What a key's face shows, where it differs from its key string.</summary>
     private static readonly Dictionary<string, string> Faces = new()
     {
-        ["*"] = "×", ["/"] = "÷", ["-"] = "−", ["?"] = "√", ["c"] = "C",
+        ["*"] = "×",
+        ["/"] = "÷",
+        ["-"] = "−",
+        ["?"] = "√",
+        ["c"] = "C",
     };
 
     private static readonly Color Ink = Color.Rgb(40, 44, 58);

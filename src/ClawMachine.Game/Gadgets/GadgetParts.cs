@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Mathematics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Catalogue;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Gadgets;
 
 /// <summary>
 /// Helpers the gadget toys build their viewer models with: the catalogue model's parts split into

@@ -1,6 +1,6 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Gadgets;
 
 /// <summary>The synthesised clips of the gadget toys, made once and shared by every copy.</summary>
 public static class GadgetSounds

@@ -1,6 +1,7 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Catalogue;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Gadgets;
 
 /// <summary>The viewer models of the gadget toys that play in the viewer: ball maze, piano, calculator.</summary>
 public static class GadgetViews

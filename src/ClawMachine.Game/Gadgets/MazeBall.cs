@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Scheduling;
+using ClawMachine.Game.Parts;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Gadgets;
 
 /// <summary>
 /// The ball maze's ball: kinematic for <see cref="ReleaseSeconds"/> after the toy appears, then
@@ -44,7 +48,7 @@ public sealed class MazeBall : Component
     /// </summary>
     public float topspeed = 1.5f;
     /// <summary>Size of the still copy: the toy's size at the viewer's normal scale.</summary>
-    public float scale = CabinetStyle.WorldScale;
+    public float scale = WorldUnits.Scale;
 
     /// <summary>How often the ball had to be put back inside the box (the walls should see to it that this stays 0).</summary>
     public int slipped;

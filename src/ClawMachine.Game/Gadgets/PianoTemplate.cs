@@ -1,7 +1,12 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Animation;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Catalogue;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Gadgets;
 
 /// <summary>
 /// The toy piano in the viewer: the catalogue model's case, and its 13 keys (8 white, 5 black)

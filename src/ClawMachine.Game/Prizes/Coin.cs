@@ -1,6 +1,6 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Prizes;
 
 /// <summary>
 /// Marks a coin that can be won: what it is worth and which template of its machine's coin stock

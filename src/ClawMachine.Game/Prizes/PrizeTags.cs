@@ -1,4 +1,4 @@
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Prizes;
 
 /// <summary>The scene tags the game reads and writes on prizes and on the claw.</summary>
 public static class PrizeTags

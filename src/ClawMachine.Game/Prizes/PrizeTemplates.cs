@@ -1,7 +1,11 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Catalogue;
+using ClawMachine.Game.Parts;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Prizes;
 
 /// <summary>
 /// The prize templates of each machine. A machine holds 36 toy kinds from its table row's first kind
@@ -44,7 +48,7 @@ public static class PrizeTemplates
     {
         ToyKind kind = ToyCatalogue.Default.Get(toynumber);
         SceneObject t = scene.CreateTemplate("toy " + toynumber + " " + kind.Name);
-        t.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
+        t.Transform.LocalScale = new Vector3(WorldUnits.Scale);
         t.Tag = PrizeTags.Toy;
         t.Layer = ClawLayers.Prizes;
         t.AddComponent<PhysicsToy>();
@@ -71,7 +75,7 @@ public static class PrizeTemplates
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(nominal, 1);
         SceneObject t = scene.CreateTemplate("coin " + nominal);
-        t.Transform.LocalScale = new Vector3(CabinetStyle.WorldScale);
+        t.Transform.LocalScale = new Vector3(WorldUnits.Scale);
         t.Tag = PrizeTags.Coin;
         t.Layer = ClawLayers.Prizes;
         t.Add(new Coin { nominal = nominal, coinnumber = coinnumber });

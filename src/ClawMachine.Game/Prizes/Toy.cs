@@ -1,6 +1,6 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Prizes;
 
 /// <summary>
 /// Marks a toy that can be won: which collectible kind it is and which template of its machine's

@@ -1,6 +1,8 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.ClawPlay;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Screens;
 
 /// <summary>Names the claw in use on the play screen each time the screen opens.</summary>
 public sealed class ClawNameLabel : Component

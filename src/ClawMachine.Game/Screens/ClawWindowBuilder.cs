@@ -1,7 +1,11 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Parts;
+using ClawMachine.Game.Shop;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Screens;
 
 /// <summary>The parts of the claw purchase window that the claw choice and its buy button are wired to.</summary>
 internal sealed record ClawWindowParts(SceneObject Window, UiText PriceText, SceneObject[] Previews, UiButton Buy, UiButton Close);

@@ -1,6 +1,8 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Screens;
 
 /// <summary>
 /// The controls of the lobby and of the screens around it, as built by <see cref="LobbyUiBuilder"/>:

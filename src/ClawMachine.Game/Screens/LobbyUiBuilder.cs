@@ -1,8 +1,13 @@
 using System.Globalization;
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Parts;
+using ClawMachine.Game.SceneBuilding;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Screens;
 
 /// <summary>
 /// Builds the lobby's controls and the ones shared with play: exit top left, my toys top right
@@ -45,13 +50,30 @@ public static class LobbyUiBuilder
 
         return new LobbyUi
         {
-            LobbyGroup = lobby, PlayButton = play, LeftButton = left, RightButton = right, ClawsButton = clawsButton,
-            MachineDots = dots, Machine1Closer = closer, CloserPrice = closerPrice,
-            ExitButton = exit, MyToysButton = mytoys, Checkout = checkout,
-            ClawPanel1 = panel1, ClawPanel2 = panel2, Claw1Positions = pos1, Claw2Positions = pos2, Claw1Backs = backs1, Claw2Backs = backs2,
-            ClawLocks = panel.Locks, CloseClawPanelButtons = new[] { close1, close2 },
-            ClawWindow = window.Window, ClawPriceText = window.PriceText, ClawPreviews = window.Previews,
-            BuyClawButton = window.Buy, CloseClawWindowButton = window.Close,
+            LobbyGroup = lobby,
+            PlayButton = play,
+            LeftButton = left,
+            RightButton = right,
+            ClawsButton = clawsButton,
+            MachineDots = dots,
+            Machine1Closer = closer,
+            CloserPrice = closerPrice,
+            ExitButton = exit,
+            MyToysButton = mytoys,
+            Checkout = checkout,
+            ClawPanel1 = panel1,
+            ClawPanel2 = panel2,
+            Claw1Positions = pos1,
+            Claw2Positions = pos2,
+            Claw1Backs = backs1,
+            Claw2Backs = backs2,
+            ClawLocks = panel.Locks,
+            CloseClawPanelButtons = new[] { close1, close2 },
+            ClawWindow = window.Window,
+            ClawPriceText = window.PriceText,
+            ClawPreviews = window.Previews,
+            BuyClawButton = window.Buy,
+            CloseClawWindowButton = window.Close,
             NotEnoughCoins = NoticeTemplate(scene),
         };
     }

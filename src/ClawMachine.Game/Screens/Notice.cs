@@ -1,7 +1,9 @@
 using System.Collections;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tweens;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Screens;
 
 /// <summary>
 /// A short-lived message on the UI (the not-enough-coins notice): each copy fades in, stays a

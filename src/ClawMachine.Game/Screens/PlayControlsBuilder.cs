@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Parts;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Screens;
 
 /// <summary>The controls that play adds to the joystick and the drop button.</summary>
 public sealed record PlayControls(SceneObject LookArea, UiDragArea Drag, SceneObject ClawLabel, UiText ClawLabelText, UiButton ExitButton, UiButton RotButton, AudioSource TurnSound);
@@ -15,7 +18,7 @@ public sealed record PlayControls(SceneObject LookArea, UiDragArea Drag, SceneOb
 public static class PlayControlsBuilder
 {
     /// <summary>Draw order of the look-around surface: under every other control.</summary>
-    public const int LookOrder = -5, ControlsOrder = 10;
+    public const int LookOrder = -5, ControlsOrder = UiParts.PlayOrder;
     /// <summary>The turn button's size and bottom edge, reference pixels: its top stays below the glass.</summary>
     public const float TurnSize = 180f, TurnBottom = 290f;
 

@@ -1,6 +1,7 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Screens;
 
 /// <summary>
 /// While the my-toys room is shown, the camera sees no further than the room: the arcade stands

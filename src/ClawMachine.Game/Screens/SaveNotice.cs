@@ -1,6 +1,7 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Screens;
 
 /// <summary>
 /// Tells the player when progress could not be saved: once for each run of failed writes, a short

@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Parts;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Screens;
 
 /// <summary>The save-failure notice: its own canvas above every screen, a notice template and the <see cref="SaveNotice"/> that shows it.</summary>
 public static class SaveNoticeBuilder

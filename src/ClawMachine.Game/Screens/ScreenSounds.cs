@@ -1,6 +1,6 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Screens;
 
 /// <summary>The synthesised sounds of the lobby and its screens: button clicks, the purchase chime and the claw-turn whirr.</summary>
 public static class ScreenSounds

@@ -1,7 +1,16 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Mathematics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.SceneBuilding;
+using ClawMachine.Game.Shop;
+using ClawMachine.Game.Stock;
+using ClawMachine.Game.Viewer;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Screens;
 
 /// <summary>
 /// Turns the play scene into the whole game: the lobby it opens on, machine and claw choice with
@@ -41,7 +50,10 @@ public static class ScreensBuilder
         SceneObject orbitObject = scene.CreateObject("CameraOrbit");
         CameraRotation orbit = orbitObject.Add(new CameraRotation
         {
-            cameraparent = jc.cameraparent, cameraparentparent = jc.cameraparentparent, jcon = jc, area = controls.Drag,
+            cameraparent = jc.cameraparent,
+            cameraparentparent = jc.cameraparentparent,
+            jcon = jc,
+            area = controls.Drag,
             maxrotation = ChooseMachine.MaxRotation[0],
         });
         controls.Drag.OnBeginDrag.AddListener(orbit.onbegindrag);
@@ -120,32 +132,50 @@ public static class ScreensBuilder
         SceneObject hud = lobby.MyToysButton.SceneObject.Parent!;
         var machines = hud.Add(new ChooseMachine
         {
-            machine1 = rigs[0].Root, machine2 = rigs[1].Root,
-            leftbutton = lobby.LeftButton, rightbutton = lobby.RightButton,
+            machine1 = rigs[0].Root,
+            machine2 = rigs[1].Root,
+            leftbutton = lobby.LeftButton,
+            rightbutton = lobby.RightButton,
             cameraparentparent = jc.cameraparentparent.SceneObject,
             dots = lobby.MachineDots,
             controlbuttons = new[] { lobby.PlayButton, lobby.ClawsButton, lobby.MyToysButton },
-            joycon = jc, rotbutton = rot, camrot = orbit,
-            machine1lever = rigs[0].Lever.SceneObject, machine2lever = rigs[1].Lever.SceneObject,
-            machine1Button = rigs[0].DropButton.SceneObject, machine2Button = rigs[1].DropButton.SceneObject,
-            machine1claw = rigs[0].Claw.SceneObject, machine2claw = rigs[1].Claw.SceneObject,
-            machine1closer = lobby.Machine1Closer, notenoughcoins = lobby.NotEnoughCoins, coins = wallet, checkout = lobby.Checkout,
+            joycon = jc,
+            rotbutton = rot,
+            camrot = orbit,
+            machine1lever = rigs[0].Lever.SceneObject,
+            machine2lever = rigs[1].Lever.SceneObject,
+            machine1Button = rigs[0].DropButton.SceneObject,
+            machine2Button = rigs[1].DropButton.SceneObject,
+            machine1claw = rigs[0].Claw.SceneObject,
+            machine2claw = rigs[1].Claw.SceneObject,
+            machine1closer = lobby.Machine1Closer,
+            notenoughcoins = lobby.NotEnoughCoins,
+            coins = wallet,
+            checkout = lobby.Checkout,
             playtext = lobby.PlayButton.SceneObject.GetComponentInChildren<UiText>(includeInactive: true)!,
             playicon = lobby.PlayButton.SceneObject.Transform.Find("PlayButtonIcon")!.SceneObject.GetComponent<UiImage>()!,
         });
         var window = lobby.ClawWindow.Add(new BuyClaw
         {
-            notenoughcoins = lobby.NotEnoughCoins, coins = wallet, pricetext = lobby.ClawPriceText,
-            clawopenimages = lobby.ClawPreviews, checkout = lobby.Checkout,
+            notenoughcoins = lobby.NotEnoughCoins,
+            coins = wallet,
+            pricetext = lobby.ClawPriceText,
+            clawopenimages = lobby.ClawPreviews,
+            checkout = lobby.Checkout,
         });
         var claws = hud.Add(new ChooseClaw
         {
-            joycontrol = jc, machincho = machines,
-            clawchoose1 = lobby.ClawPanel1, clawchoose2 = lobby.ClawPanel2,
-            choosed = GamePictures.Chosen, unchoosed = GamePictures.NotChosen,
+            joycontrol = jc,
+            machincho = machines,
+            clawchoose1 = lobby.ClawPanel1,
+            clawchoose2 = lobby.ClawPanel2,
+            choosed = GamePictures.Chosen,
+            unchoosed = GamePictures.NotChosen,
             buyclawindow = lobby.ClawWindow,
-            claws1 = Models(rigs[0], 0), claws2 = Models(rigs[1], 1),
-            clawback1 = lobby.Claw1Backs, clawback2 = lobby.Claw2Backs,
+            claws1 = Models(rigs[0], 0),
+            claws2 = Models(rigs[1], 1),
+            clawback1 = lobby.Claw1Backs,
+            clawback2 = lobby.Claw2Backs,
             clawlocker = lobby.ClawLocks,
         });
         machines.chooseclaw = claws;

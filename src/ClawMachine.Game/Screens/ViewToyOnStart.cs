@@ -1,7 +1,9 @@
 using System.Collections;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Collection;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Screens;
 
 /// <summary>
 /// Developer aid: once the scene runs, opens the my-toys screen and taps one toy's shelf tile, so

@@ -1,6 +1,8 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Settings;
 
 /// <summary>
 /// Applies the stored "Sound" volume. The volume is the application's master volume, which the app

@@ -1,7 +1,9 @@
 using System.Globalization;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Settings;
 
 /// <summary>
 /// The render-resolution slider (key "screenres"): the window keeps its size and the 3D scene is

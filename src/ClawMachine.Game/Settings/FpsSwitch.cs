@@ -1,6 +1,8 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Settings;
 
 /// <summary>The FPS counter switch (key "FPS", non-zero for on): turns <see cref="DisplayFPS"/> on and off and shows its state.</summary>
 public sealed class FpsSwitch : Component

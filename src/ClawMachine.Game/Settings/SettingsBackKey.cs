@@ -1,6 +1,7 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Settings;
 
 /// <summary>On the settings panel's canvas: the back key closes the panel.</summary>
 public sealed class SettingsBackKey : Component

@@ -1,7 +1,8 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Settings;
 
 /// <summary>
 /// The settings panel's pictures: the icons of the resolution and frame-rate sliders, the counter

@@ -1,4 +1,4 @@
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Settings;
 
 /// <summary>How the settings turn slider values into the whole numbers they show.</summary>
 public static class SettingsRounding

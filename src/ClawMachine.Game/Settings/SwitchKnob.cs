@@ -1,7 +1,8 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Settings;
 
 /// <summary>
 /// The knob of an on/off switch: slides to the right end of the pill while the pill shows its

@@ -1,7 +1,9 @@
 using System.Globalization;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Settings;
 
 /// <summary>
 /// The frame-rate cap slider (key "targetfps"): the cap is the slider's value times

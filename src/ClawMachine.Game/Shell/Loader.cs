@@ -1,5 +1,6 @@
 using System.Collections;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Scheduling;
 
 namespace ClawMachine.Game.Shell;
 

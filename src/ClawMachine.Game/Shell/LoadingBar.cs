@@ -1,4 +1,5 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
 namespace ClawMachine.Game.Shell;
 

@@ -1,4 +1,9 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Catalogue;
+using ClawMachine.Game.SceneBuilding;
+using ClawMachine.Game.Screens;
+using ClawMachine.Game.Whack;
 
 namespace ClawMachine.Game.Shell;
 

@@ -1,7 +1,10 @@
 using System.Globalization;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Stock;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Shop;
 
 /// <summary>
 /// The claw purchase window: shows the claw on offer (<see cref="numberclaw"/>, set with its

@@ -1,7 +1,8 @@
 using System.Globalization;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Stock;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Shop;
 
 /// <summary>
 /// A stand-alone button that buys machine <see cref="numbermachine"/> for

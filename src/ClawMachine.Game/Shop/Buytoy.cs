@@ -1,7 +1,10 @@
 using System.Globalization;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Collection;
+using ClawMachine.Game.Prizes;
+using ClawMachine.Game.Stock;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Shop;
 
 /// <summary>
 /// The toy shop's panel: previews a toy the player does not own yet and buys it for 30 coins. A

@@ -1,7 +1,10 @@
 using System.Globalization;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.ClawPlay;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Shop;
 
 /// <summary>
 /// The claw choice: one chosen position per machine ("choosedclaw1" for machine 0, 0..3, and

@@ -1,7 +1,15 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Engine.Tweens;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Parts;
+using ClawMachine.Game.SceneBuilding;
+using ClawMachine.Game.Stock;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Shop;
 
 /// <summary>
 /// Browsing between the two machines in the lobby and buying machine 1. The left and right

@@ -1,4 +1,5 @@
-namespace ClawMachine.Game;
+using ClawMachine.Game.SceneBuilding;
+namespace ClawMachine.Game.Shop;
 
 /// <summary>
 /// Which claw stands at each position of each machine's claw panel, and what the purchasable ones

@@ -1,6 +1,8 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Collection;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Shop;
 
 /// <summary>
 /// What the toy shop offers: only toys the player does not own. Opening the shop shows the first

@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Scheduling;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Whack;
 
 /// <summary>The waves of heads and the fingers' swings at them.</summary>
 public sealed partial class HeadHammer

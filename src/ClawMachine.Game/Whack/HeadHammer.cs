@@ -1,8 +1,12 @@
 using System.Collections;
 using System.Globalization;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Scheduling;
+using ClawMachine.Engine.Tweens;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Whack;
 
 /// <summary>
 /// The whack-a-mole game on the board object: after a 3-2-1 countdown, waves of 3 to 7 heads rise

@@ -1,17 +1,20 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.ClawPlay;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Whack;
 
 /// <summary>
 /// The whack-a-mole toy's button in the viewer, on the camera rig beside <see cref="JoystickControl"/>:
 /// it closes the viewer, moves the rig in front of the board and shows the game. The screen flow's
 /// back action hides the game again.
 /// </summary>
-public sealed class WhackButton : Component
+public sealed class WhackButton : Component, IRigGame
 {
     /// <summary>The whack-a-mole game object, holding the board with its <see cref="HeadHammer"/>.</summary>
     public SceneObject hammerheadwhacker = null!;
+    SceneObject IRigGame.Game => hammerheadwhacker;
+
     /// <summary>The rig's pose during the game, taken as the pose of a rig whose outer camera pivot stands at its centre.</summary>
     public Transform whackcamerapos = null!;
     /// <summary>The machine controller on the same object, found at start.</summary>

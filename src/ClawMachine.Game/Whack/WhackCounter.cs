@@ -1,7 +1,9 @@
 using System.Globalization;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Whack;
 
 /// <summary>
 /// The 3-2-1 countdown before a whack-a-mole game: shown, it reads 3, then 2 and 1 a second apart,

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Whack;
 
 /// <summary>
 /// Where the parts of the whack-a-mole game stand. The room's frame has its origin at the camera,

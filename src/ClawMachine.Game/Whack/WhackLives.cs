@@ -1,6 +1,8 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Whack;
 
 /// <summary>The lives left, as a row of hearts: a lost life's heart turns to a faint outline of itself.</summary>
 public sealed class WhackLives : Component

@@ -1,6 +1,7 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Whack;
 
 /// <summary>The game-over card's score and best: they follow the game while the card shows, as heads still up can be hit.</summary>
 public sealed class WhackResult : Component

@@ -1,6 +1,6 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Whack;
 
 /// <summary>The synthesised sounds of whack-a-mole: a head rising, hit and sinking, the countdown and game over.</summary>
 public static class WhackSounds

@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Parts;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Whack;
 
 /// <summary>The screen half of the whack-a-mole game: the countdown and the game-over card with its play-again button.</summary>
 public sealed record WhackUi(SceneObject Countdown, UiText CountdownText, SceneObject GameOver, UiText FinalScore, UiText FinalBest, UiButton PlayAgain, SceneObject Lives, UiImage[] Hearts);

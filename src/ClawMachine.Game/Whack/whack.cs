@@ -1,7 +1,11 @@
 using System.Collections;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Scheduling;
+using ClawMachine.Engine.Tweens;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Whack;
 
 #pragma warning disable CS8981 // the game's own lower-case name for a head
 /// <summary>

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Audio;
 
 /// <summary>
 /// Runs native code with the process's standard error sent to /dev/null. On a machine without a

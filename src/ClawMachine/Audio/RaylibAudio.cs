@@ -1,8 +1,10 @@
 using System.Runtime.InteropServices;
-using ClawMachine.Engine;
 using Raylib_cs;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Audio;
 
 /// <summary>
 /// Plays a scene's live audio sources through Raylib, following each source's play, pause, stop,

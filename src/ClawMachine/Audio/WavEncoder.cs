@@ -1,7 +1,7 @@
 using System.Buffers.Binary;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Audio;
 
 /// <summary>Writes a clip as a 16-bit mono PCM WAV file image, the form Raylib loads from memory.</summary>
 internal static class WavEncoder

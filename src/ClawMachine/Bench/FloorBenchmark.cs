@@ -1,11 +1,17 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using ClawMachine.Engine;
 using ClawMachine.Game;
 using ClawMachine.Bench;
+using ClawMachine.App.Rendering;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Stock;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Bench;
 
 /// <summary>
 /// <c>--bench floor</c>, windowed (run it under <c>xvfb-run</c>): the game's frames against the

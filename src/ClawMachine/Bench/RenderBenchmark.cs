@@ -1,11 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
-using ClawMachine.Engine;
 using Raylib_cs;
 using ClawMachine.Bench;
+using ClawMachine.App.Rendering;
+using ClawMachine.Bench.Scenes;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Bench;
 
 /// <summary>
 /// <c>--bench render</c>: the showcase plus a field of extra meshes (at least 200 meshes and
@@ -83,7 +88,7 @@ internal static class RenderBenchmark
     private static unsafe int DrawPlain(Scene scene, Raylib_cs.Material plain)
     {
         Camera? camera = scene.MainCamera;
-        Raylib.ClearBackground(SceneRenderer.ToRaylib(camera?.Background ?? Engine.Color.Black));
+        Raylib.ClearBackground(SceneRenderer.ToRaylib(camera?.Background ?? Engine.Rendering.Color.Black));
         if (camera == null) return 0;
         float aspect = Raylib.GetScreenWidth() / (float)Math.Max(1, Raylib.GetScreenHeight());
         SceneRenderer.BeginWorld(ViewMath.View(camera), ViewMath.Projection(camera, aspect));
@@ -104,17 +109,17 @@ internal static class RenderBenchmark
     /// <summary>A wall of extra meshes behind the shelves: 100 spheres, 50 cylinders and 50 boxes.</summary>
     private static void AddField(Scene scene)
     {
-        Engine.Mesh sphere = MeshFactory.Sphere(0.12f, 32, 16);
-        Engine.Mesh cylinder = MeshFactory.Cylinder(0.1f, 0.22f, 32);
-        Engine.Mesh box = MeshFactory.Box(new Vector3(0.2f));
+        Engine.Rendering.Mesh sphere = MeshFactory.Sphere(0.12f, 32, 16);
+        Engine.Rendering.Mesh cylinder = MeshFactory.Cylinder(0.1f, 0.22f, 32);
+        Engine.Rendering.Mesh box = MeshFactory.Box(new Vector3(0.2f));
         var colors = new[] { "#FF8FB8", "#3F7BE0", "#E8B33A", "#3BCEAC", "#F4F1EA" };
-        var mats = colors.Select(c => new Engine.Material(c, Engine.Color.Hex(c)) { Shininess = 40f, Specular = 0.5f }).ToArray();
+        var mats = colors.Select(c => new Engine.Rendering.Material(c, Engine.Rendering.Color.Hex(c)) { Shininess = 40f, Specular = 0.5f }).ToArray();
         for (int i = 0; i < 200; i++)
         {
             int col = i % 10, row = i / 10;
             SceneObject o = scene.CreateObject($"Bench {i}");
             o.Transform.Position = new Vector3(-1.9f + col * 0.42f, -0.6f + row * 0.33f, 0.95f);
-            Engine.Mesh m = i % 4 < 2 ? sphere : i % 4 == 2 ? cylinder : box;
+            Engine.Rendering.Mesh m = i % 4 < 2 ? sphere : i % 4 == 2 ? cylinder : box;
             o.Add(new MeshRenderer { Mesh = m, Material = mats[i % mats.Length] });
         }
     }

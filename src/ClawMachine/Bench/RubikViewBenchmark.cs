@@ -1,10 +1,16 @@
 using System.Diagnostics;
 using System.Globalization;
-using ClawMachine.Engine;
 using ClawMachine.Game;
 using ClawMachine.Bench;
+using ClawMachine.App.Rendering;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Game.Catalogue;
+using ClawMachine.Game.Collection;
+using ClawMachine.Game.Viewer;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Bench;
 
 /// <summary>
 /// <c>--bench rubik-window</c>, windowed (run it under <c>xvfb-run</c>): whole frames of the game on

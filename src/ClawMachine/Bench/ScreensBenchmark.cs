@@ -1,10 +1,18 @@
 using System.Diagnostics;
 using System.Globalization;
-using ClawMachine.Engine;
 using ClawMachine.Game;
 using ClawMachine.Bench;
+using ClawMachine.App.Rendering;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Collection;
+using ClawMachine.Game.Prizes;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Bench;
 
 /// <summary>
 /// <c>--bench lobby</c>, windowed (run it under <c>xvfb-run</c>): the main scene as the game opens

@@ -1,8 +1,9 @@
 using System.Numerics;
-using ClawMachine.Engine;
 using Raylib_cs;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Input;
 
 /// <summary>
 /// Turns Raylib's mouse, touch and keys into the engine's raw input, converting Raylib's y-down

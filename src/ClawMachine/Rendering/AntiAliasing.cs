@@ -1,4 +1,4 @@
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// The anti-aliasing choice: the mode from the command line, else from the settings store
@@ -9,7 +9,7 @@ namespace ClawMachine.App;
 internal static class AntiAliasing
 {
     /// <summary>The settings-store key (text) of the mode.</summary>
-    public const string SettingsKey = ClawMachine.Game.SmoothEdgesSwitch.Key;
+    public const string SettingsKey = ClawMachine.Game.Settings.SmoothEdgesSwitch.Key;
 
     // Renderer names of software rasterisers: Mesa's llvmpipe, softpipe and swrast, Google's
     // SwiftShader, Microsoft's GDI Generic and Basic Render Driver.

@@ -1,4 +1,4 @@
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>How the window smooths edges: by the renderer the driver reports, or forced on or off.</summary>
 internal enum AntiAliasingMode : byte

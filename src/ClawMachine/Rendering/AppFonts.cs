@@ -1,6 +1,6 @@
 using Raylib_cs;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// The game's bundled TrueType font (Comfortaa Bold, SIL Open Font License, in Assets/Fonts),

@@ -1,7 +1,7 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>One thing to draw this camera: a mesh with its placement and material, or a line, text or particle burst.</summary>
 internal struct DrawItem
@@ -14,7 +14,7 @@ internal struct DrawItem
     public float Distance;
     public Matrix4x4 World;
     public GpuMesh? Mesh;
-    public Engine.Material? Material;
+    public Engine.Rendering.Material? Material;
     public Component? Source;
     /// <summary>For a mesh: its slot in the camera's <see cref="MeshInstances"/>.</summary>
     public int Instance;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// Holds frames to a target rate by waiting before each one starts, so that what a frame costs

@@ -1,7 +1,7 @@
 using System.Globalization;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Diagnostics;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// The busy time of the frames of a windowed run: per frame the update (input, script, scene step)

@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// Reads OpenGL's renderer name (glGetString(GL_RENDERER)) from the system's GL library, which

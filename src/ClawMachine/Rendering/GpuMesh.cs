@@ -1,12 +1,12 @@
-using ClawMachine.Engine;
 using Raylib_cs;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// A mesh as uploaded to the GPU: one or more Raylib meshes (Raylib draws 16-bit indices, so a
 /// mesh of more than 65,535 vertices is split into chunks). Created once per engine mesh and kept
-/// in <see cref="Engine.Mesh.RendererHandle"/>; the triangles are stored with their winding
+/// in <see cref="Engine.Rendering.Mesh.RendererHandle"/>; the triangles are stored with their winding
 /// reversed for OpenGL (see <see cref="ViewMath.FlipWinding"/>).
 /// </summary>
 internal sealed class GpuMesh
@@ -27,7 +27,7 @@ internal sealed class GpuMesh
     public int TriangleCount { get; }
 
     /// <summary>The GPU copy of a mesh, uploading it on first use.</summary>
-    public static GpuMesh Of(Engine.Mesh mesh)
+    public static GpuMesh Of(Engine.Rendering.Mesh mesh)
     {
         if (mesh.RendererHandle is GpuMesh g) return g;
         g = Upload(mesh);
@@ -44,7 +44,7 @@ internal sealed class GpuMesh
         Uploaded.Clear();
     }
 
-    private static GpuMesh Upload(Engine.Mesh mesh)
+    private static GpuMesh Upload(Engine.Rendering.Mesh mesh)
     {
         int[] flipped = new int[mesh.Indices.Length];
         ViewMath.FlipWinding(mesh.Indices, flipped);
@@ -63,7 +63,7 @@ internal sealed class GpuMesh
     }
 
     /// <summary>Splits a large mesh into chunks of at most 65,535 vertices, triangle by triangle.</summary>
-    private static void SplitAndUpload(Engine.Mesh mesh, int[] indices, List<Raylib_cs.Mesh> chunks)
+    private static void SplitAndUpload(Engine.Rendering.Mesh mesh, int[] indices, List<Raylib_cs.Mesh> chunks)
     {
         int[] map = new int[mesh.VertexCount];
         Array.Fill(map, -1);
@@ -89,7 +89,7 @@ internal sealed class GpuMesh
     }
 
     /// <summary>Uploads the given source vertices with triangle indices into them (local to the chunk).</summary>
-    private static unsafe Raylib_cs.Mesh UploadChunk(Engine.Mesh mesh, int[] sourceVertices, int[] indices)
+    private static unsafe Raylib_cs.Mesh UploadChunk(Engine.Rendering.Mesh mesh, int[] sourceVertices, int[] indices)
     {
         int n = sourceVertices.Length;
         var rm = new Raylib_cs.Mesh { VertexCount = n, TriangleCount = indices.Length / 3 };
@@ -98,7 +98,7 @@ internal sealed class GpuMesh
         rm.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
         rm.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
         rm.Indices = (ushort*)Raylib.MemAlloc((uint)(indices.Length * sizeof(ushort)));
-        Engine.Color[]? colors = mesh.Colors;
+        Engine.Rendering.Color[]? colors = mesh.Colors;
         for (int i = 0; i < n; i++)
         {
             int s = sourceVertices[i];
@@ -106,7 +106,7 @@ internal sealed class GpuMesh
             rm.Vertices[i * 3] = p.X; rm.Vertices[i * 3 + 1] = p.Y; rm.Vertices[i * 3 + 2] = p.Z;
             rm.Normals[i * 3] = nn.X; rm.Normals[i * 3 + 1] = nn.Y; rm.Normals[i * 3 + 2] = nn.Z;
             rm.TexCoords[i * 2] = 0f; rm.TexCoords[i * 2 + 1] = 0f;
-            Engine.Color c = colors?[s] ?? Engine.Color.White;
+            Engine.Rendering.Color c = colors?[s] ?? Engine.Rendering.Color.White;
             rm.Colors[i * 4] = ToByte(c.R); rm.Colors[i * 4 + 1] = ToByte(c.G); rm.Colors[i * 4 + 2] = ToByte(c.B); rm.Colors[i * 4 + 3] = ToByte(c.A);
         }
         for (int i = 0; i < indices.Length; i++) rm.Indices[i] = (ushort)indices[i];

@@ -1,8 +1,8 @@
 using System.Numerics;
-using ClawMachine.Engine;
 using Raylib_cs;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// One compiled program of the lit shader with its uniform locations. Remembers what it was last
@@ -12,7 +12,7 @@ internal sealed class LitProgram : IDisposable
 {
     private readonly int _viewProjection, _color, _emission, _surface, _viewPos, _ambient, _lightCount, _lightDir, _lightColor;
     private int _frameStamp = -1;
-    private Engine.Material? _lastMaterial;
+    private Engine.Rendering.Material? _lastMaterial;
 
     public LitProgram(string vertexSource, string fragmentSource)
     {
@@ -54,12 +54,12 @@ internal sealed class LitProgram : IDisposable
     }
 
     /// <summary>Per draw: the material, unless it is the one sent last.</summary>
-    public unsafe void SetMaterial(Engine.Material material)
+    public unsafe void SetMaterial(Engine.Rendering.Material material)
     {
         if (ReferenceEquals(material, _lastMaterial)) return;
         _lastMaterial = material;
         Vector4 color = material.Color.ToVector4();
-        Engine.Color e = material.Emission;
+        Engine.Rendering.Color e = material.Emission;
         var emission = new Vector4(e.R, e.G, e.B, material.Unlit ? 1f : 0f);
         bool lit = !material.Unlit;
         var surface = new Vector4(MathF.Max(1f, material.Shininess), lit && material.Shininess > 0f ? material.Specular : 0f, lit && material.IsTransparent ? 0.5f : 0f, 0f);

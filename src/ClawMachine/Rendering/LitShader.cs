@@ -1,8 +1,8 @@
 using System.Numerics;
-using ClawMachine.Engine;
 using Raylib_cs;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// The lit surface shader (GLSL 330): vertex colour × material colour, lit by up to four
@@ -125,7 +125,7 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>The program a material needs.</summary>
-    public static LitVariant VariantOf(Engine.Material material)
+    public static LitVariant VariantOf(Engine.Rendering.Material material)
     {
         if (material.Unlit) return LitVariant.Flat;
         if (material.IsTransparent) return LitVariant.Glass;
@@ -161,7 +161,7 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Per draw, on the current program: the material (sent only when it is not the last one sent).</summary>
-    public void SetMaterial(Engine.Material material)
+    public void SetMaterial(Engine.Rendering.Material material)
     {
         if (_current == null) throw new InvalidOperationException("Use a program before setting a material.");
         _current.SetMaterial(material);

@@ -1,4 +1,4 @@
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// The three programs of the lit shader, by what their pixels compute. Under software OpenGL a

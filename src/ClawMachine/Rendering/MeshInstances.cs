@@ -1,7 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// The placements of every mesh drawn for a camera, in one vertex buffer uploaded once per camera:

@@ -1,4 +1,5 @@
-namespace ClawMachine.App;
+using ClawMachine.Engine.Rendering;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// The opaque meshes of a camera grouped by mesh and material, so each group is one instanced
@@ -12,12 +13,12 @@ internal sealed class OpaqueGroups
     public struct Group
     {
         public GpuMesh Mesh;
-        public Engine.Material Material;
+        public Material Material;
         public float Distance;
         public int First, Count;
     }
 
-    private readonly Dictionary<(GpuMesh, Engine.Material), int> _index = new();
+    private readonly Dictionary<(GpuMesh, Material), int> _index = new();
     private Group[] _found = new Group[64];
     private Group[] _sorted = new Group[64];
     private float[] _keys = new float[64];

@@ -1,4 +1,4 @@
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>What the last drawn frame cost: draw calls issued by the renderer and what they drew.</summary>
 internal struct RenderStats

@@ -1,10 +1,11 @@
 using System.Numerics;
-using ClawMachine.Engine;
 using Raylib_cs;
-using Material = ClawMachine.Engine.Material;
-using Transform = ClawMachine.Engine.Transform;
+using Material = ClawMachine.Engine.Rendering.Material;
+using Transform = ClawMachine.Engine.SceneGraph.Transform;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// Draws a scene's 3D content: every live camera in order of depth (clearing as the camera asks),
@@ -18,7 +19,7 @@ namespace ClawMachine.App;
 /// </summary>
 internal sealed class SceneRenderer : IDisposable
 {
-    private static readonly Engine.Color NoCameraBackground = new(0.16f, 0.12f, 0.18f);
+    private static readonly Engine.Rendering.Color NoCameraBackground = new(0.16f, 0.12f, 0.18f);
     private readonly LitShader _lit = new();
     private readonly WorldBatch _batch = new();
     private readonly MeshInstances _instances = new();
@@ -129,7 +130,7 @@ internal sealed class SceneRenderer : IDisposable
         Rlgl.DrawRenderBatchActive();
         if (camera.ClearColor)
         {
-            Engine.Color b = camera.Background;
+            Engine.Rendering.Color b = camera.Background;
             Raylib.ClearBackground(ToRaylib(b));
             return;
         }
@@ -148,7 +149,7 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < renderers.Count; i++)
         {
             MeshRenderer r = renderers[i];
-            Engine.Mesh? mesh = r.Mesh;
+            Engine.Rendering.Mesh? mesh = r.Mesh;
             Material? material = r.Material;
             if (mesh == null || material == null || mesh.TriangleCount == 0) continue;
             Transform t = r.Transform;
@@ -384,9 +385,9 @@ internal sealed class SceneRenderer : IDisposable
         _hasTarget = true;
     }
 
-    private static Vector3 Rgb(Engine.Color c) => new(c.R, c.G, c.B);
+    private static Vector3 Rgb(Engine.Rendering.Color c) => new(c.R, c.G, c.B);
 
-    internal static Raylib_cs.Color ToRaylib(Engine.Color c) => new(
+    internal static Raylib_cs.Color ToRaylib(Engine.Rendering.Color c) => new(
         (byte)Math.Clamp((int)(c.R * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.G * 255f + 0.5f), 0, 255),
         (byte)Math.Clamp((int)(c.B * 255f + 0.5f), 0, 255), (byte)Math.Clamp((int)(c.A * 255f + 0.5f), 0, 255));
 

@@ -1,10 +1,9 @@
 using System.Numerics;
-using ClawMachine.Engine;
 using Raylib_cs;
-using Material = ClawMachine.Engine.Material;
-using Transform = ClawMachine.Engine.Transform;
+using Transform = ClawMachine.Engine.SceneGraph.Transform;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.Rendering;
 
 /// <summary>
 /// The immediate-mode parts of the 3D scene, drawn through Raylib's batch in engine world
@@ -234,7 +233,7 @@ internal sealed class WorldBatch : IDisposable
         return len > 1e-8f ? side / len : Vector3.UnitX;
     }
 
-    private static void SetColor(Engine.Color c, float alpha) =>
+    private static void SetColor(Engine.Rendering.Color c, float alpha) =>
         Rlgl.Color4ub(ToByte(c.R), ToByte(c.G), ToByte(c.B), ToByte(c.A * alpha));
 
     private static byte ToByte(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);

@@ -1,9 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
 using Raylib_cs;
-using EColor = ClawMachine.Engine.Color;
+using EColor = ClawMachine.Engine.Rendering.Color;
+using ClawMachine.App.Rendering;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.UI;
 
 /// <summary>
 /// Collects the whole UI of a frame, flat-coloured triangles and text glyphs alike, in draw order

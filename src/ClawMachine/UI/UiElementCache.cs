@@ -1,4 +1,4 @@
-namespace ClawMachine.App;
+namespace ClawMachine.App.UI;
 
 /// <summary>
 /// The vertices one UI element produced when it was last built, with the state they were built

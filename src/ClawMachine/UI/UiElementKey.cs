@@ -1,7 +1,9 @@
 using System.Runtime.CompilerServices;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.UI;
 
 /// <summary>
 /// What a UI element's look is built from: its screen rectangle, the UI scale and window height,

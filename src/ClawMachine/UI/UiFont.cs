@@ -1,6 +1,7 @@
 using Raylib_cs;
+using ClawMachine.App.Rendering;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.UI;
 
 /// <summary>The font the UI draws text with: the bundled TrueType font at the loaded size that suits the text.</summary>
 internal static class UiFont

@@ -1,9 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
 using Raylib_cs;
-using EColor = ClawMachine.Engine.Color;
+using EColor = ClawMachine.Engine.Rendering.Color;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.UI;
 
 /// <summary>
 /// Draws a scene's UI over the 3D picture: every shown element in draw order (images and button

@@ -1,10 +1,10 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
-using ClawMachine.Engine;
 using Raylib_cs;
-using EColor = ClawMachine.Engine.Color;
+using EColor = ClawMachine.Engine.Rendering.Color;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.UI;
 
 /// <summary>
 /// Draws text for the UI: labels in their rectangles (alignment, line breaks, wrapping, shrinking

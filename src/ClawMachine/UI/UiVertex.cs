@@ -1,6 +1,6 @@
 using System.Runtime.InteropServices;
 
-namespace ClawMachine.App;
+namespace ClawMachine.App.UI;
 
 /// <summary>One vertex of the UI's vertex buffer: window pixels (y down), texture coordinate, colour.</summary>
 [StructLayout(LayoutKind.Sequential)]

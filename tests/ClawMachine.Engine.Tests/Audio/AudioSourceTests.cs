@@ -1,6 +1,8 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tests.UI;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Audio;
 
 public class AudioSourceTests
 {

@@ -1,6 +1,6 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Audio;
 
 public class ClipSynthTests
 {

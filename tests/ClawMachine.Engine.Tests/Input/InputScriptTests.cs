@@ -1,7 +1,8 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Input;
 
 public class InputScriptTests
 {

@@ -1,7 +1,12 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tests.UI;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Input;
 
 /// <summary>Scripts played into a headless UI scene: presses go through the pointer and the hit test, checks read the scene.</summary>
 public class ScriptPlayerTests

@@ -1,8 +1,9 @@
 using System.Numerics;
-using ClawMachine.Engine;
-using ClawMachine.Bench;
+using ClawMachine.Bench.Physics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tests.Support;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Physics;
 
 /// <summary>The whole grip: a claw on its rope lowered with open fingers, closed on a toy, lifted, released.</summary>
 public sealed class ClawGripTests

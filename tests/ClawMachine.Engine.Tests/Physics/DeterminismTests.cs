@@ -1,8 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
-using ClawMachine.Bench;
+using ClawMachine.Bench.Physics;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tests.Support;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Physics;
 
 /// <summary>Same scene, same steps, same poses: headless runs repeat exactly, and steady stepping allocates nothing.</summary>
 public sealed class DeterminismTests

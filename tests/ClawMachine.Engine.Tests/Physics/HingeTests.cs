@@ -1,7 +1,9 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tests.Support;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Physics;
 
 /// <summary>Hinge motors, springs and limits driven the way the claw's fingers are.</summary>
 public sealed class HingeTests

@@ -1,7 +1,8 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tests.Support;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Physics;
 
 /// <summary>The layer-pair collision switch (the claw lets go by switching layers 9 and 10 off for a moment).</summary>
 public sealed class LayerTests

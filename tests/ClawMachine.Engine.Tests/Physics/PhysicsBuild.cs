@@ -1,7 +1,8 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Physics;
 
 /// <summary>Small builders for physics scenes: a floor, boxes and balls with rigid bodies, an event recorder.</summary>
 internal static class PhysicsBuild

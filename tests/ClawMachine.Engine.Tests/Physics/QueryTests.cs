@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tests.Support;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Physics;
 
 /// <summary>Ray casts from a camera through the screen, and sphere overlaps.</summary>
 public sealed class QueryTests

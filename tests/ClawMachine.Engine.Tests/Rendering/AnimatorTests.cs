@@ -1,5 +1,7 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Animation;
+using ClawMachine.Engine.Mathematics;
+using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.Engine.Tests.Rendering;
 

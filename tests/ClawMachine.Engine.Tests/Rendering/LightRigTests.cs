@@ -1,5 +1,5 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
 
 namespace ClawMachine.Engine.Tests.Rendering;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Mathematics;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Rendering;
 
 public class MeshBuilderTests
 {

@@ -1,7 +1,7 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Rendering;
 
 /// <summary>Geometric checks on meshes shared by the mesh tests.</summary>
 internal static class MeshChecks

@@ -1,7 +1,7 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Rendering;
 
 public class MeshFactoryTests
 {

@@ -1,5 +1,7 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Mathematics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.Engine.Tests.Rendering;
 
@@ -11,7 +13,12 @@ public class ParticleBurstTests
         o.Transform.Position = new Vector3(0f, 1f, 0f);
         return o.Add(new ParticleBurst
         {
-            Count = 30, Lifetime = 0.5f, LifetimeRandomness = 0f, Looping = looping, Rate = 40f, Spread = spread,
+            Count = 30,
+            Lifetime = 0.5f,
+            LifetimeRandomness = 0f,
+            Looping = looping,
+            Rate = 40f,
+            Spread = spread,
             Colors = new[] { Color.White, Color.Black },
         });
     }

@@ -1,4 +1,5 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.Engine.Tests.Rendering;
 

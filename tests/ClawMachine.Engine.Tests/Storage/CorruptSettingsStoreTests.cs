@@ -1,6 +1,8 @@
 using System.Text;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.Storage;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Storage;
 
 public class CorruptSettingsStoreTests
 {

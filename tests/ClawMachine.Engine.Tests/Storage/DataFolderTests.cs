@@ -1,4 +1,5 @@
-namespace ClawMachine.Engine.Tests;
+using ClawMachine.Engine.Storage;
+namespace ClawMachine.Engine.Tests.Storage;
 
 public class DataFolderTests
 {

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Storage;
 
 /// <summary>Floats whose text form is easy to get wrong, and random finite bit patterns.</summary>
 public static class FloatSamples

@@ -1,4 +1,6 @@
-namespace ClawMachine.Engine.Tests;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.Storage;
+namespace ClawMachine.Engine.Tests.Storage;
 
 public class SaveQueueTests
 {

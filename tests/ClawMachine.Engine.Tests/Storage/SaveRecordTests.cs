@@ -1,6 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.Storage;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Storage;
 
 public class SaveRecordTests
 {

@@ -1,6 +1,8 @@
 using System.Globalization;
+using ClawMachine.Engine.Diagnostics;
+using ClawMachine.Engine.Storage;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Storage;
 
 /// <summary>A data folder in a fresh temporary directory, deleted on dispose, with a log to read.</summary>
 public sealed class TempDataFolder : IDisposable

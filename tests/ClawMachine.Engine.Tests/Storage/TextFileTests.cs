@@ -1,6 +1,7 @@
 using System.Text;
+using ClawMachine.Engine.Storage;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Storage;
 
 public class TextFileTests
 {

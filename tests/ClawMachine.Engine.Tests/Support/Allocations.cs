@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Support;
 
 /// <summary>
 /// Measures what a piece of steady-state work allocates on this thread. The runtime itself may

@@ -1,7 +1,8 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Support;
 
 /// <summary>The shared test harness keeps the promises fixtures rely on: folder, restart, time, seed and the pointer path.</summary>
 public sealed class HeadlessWorldTests

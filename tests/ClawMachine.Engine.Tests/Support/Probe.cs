@@ -1,7 +1,8 @@
 using System.Collections;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Scheduling;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Support;
 
 /// <summary>A component that records its lifecycle calls, for lifecycle and routine tests.</summary>
 public sealed class Probe : Component

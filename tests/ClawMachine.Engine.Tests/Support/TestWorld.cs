@@ -1,6 +1,4 @@
-using ClawMachine.Engine;
-
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.Support;
 
 /// <summary>
 /// A headless scene for one test, empty for the test to fill: its own temporary data folder, a

@@ -1,3 +1,4 @@
+using ClawMachine.Engine.Animation;
 namespace ClawMachine.Engine.Tests.Tweens;
 
 public class AnimationCurveTests

@@ -1,3 +1,4 @@
+using ClawMachine.Engine.Tweens;
 namespace ClawMachine.Engine.Tests.Tweens;
 
 public class EasesTests

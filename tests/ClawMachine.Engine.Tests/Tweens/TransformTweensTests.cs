@@ -1,4 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.Animation;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tweens;
 
 namespace ClawMachine.Engine.Tests.Tweens;
 

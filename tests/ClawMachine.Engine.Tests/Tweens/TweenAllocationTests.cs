@@ -1,4 +1,7 @@
 using System.Numerics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tests.Support;
+using ClawMachine.Engine.Tweens;
 
 namespace ClawMachine.Engine.Tests.Tweens;
 

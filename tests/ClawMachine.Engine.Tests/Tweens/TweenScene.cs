@@ -1,3 +1,5 @@
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tweens;
 namespace ClawMachine.Engine.Tests.Tweens;
 
 /// <summary>A scene in a temporary data folder, stepped frame by frame at a fixed frame time.</summary>

@@ -1,3 +1,6 @@
+using ClawMachine.Engine.Animation;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tweens;
 namespace ClawMachine.Engine.Tests.Tweens;
 
 public class TweenTests : IDisposable

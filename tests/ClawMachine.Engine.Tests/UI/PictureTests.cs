@@ -1,8 +1,9 @@
 using System.Numerics;
-using ClawMachine.Engine;
-using ClawMachine.Testing;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.UI;
 
 public class PictureTests
 {

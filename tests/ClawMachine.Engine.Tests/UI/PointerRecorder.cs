@@ -1,6 +1,6 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.UI;
 
 /// <summary>Records the pointer calls an object of the 3D scene receives.</summary>
 internal sealed class PointerRecorder : Component

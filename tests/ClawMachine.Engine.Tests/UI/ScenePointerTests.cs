@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Engine.Tests;
+namespace ClawMachine.Engine.Tests.UI;
 
 /// <summary>Presses that the UI does not take reach the colliders of the 3D scene.</summary>
 public class ScenePointerTests

@@ -1,6 +1,6 @@
-using ClawMachine.App;
+using ClawMachine.App.Rendering;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.App;
 
 public class AntiAliasingTests
 {

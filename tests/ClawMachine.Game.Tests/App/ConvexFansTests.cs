@@ -1,8 +1,9 @@
 using System.Numerics;
-using ClawMachine.App;
-using ClawMachine.Engine;
+using ClawMachine.App.UI;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.App;
 
 public class ConvexFansTests
 {

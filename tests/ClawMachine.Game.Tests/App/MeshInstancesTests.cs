@@ -1,7 +1,7 @@
 using System.Numerics;
-using ClawMachine.App;
+using ClawMachine.App.Rendering;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.App;
 
 public class MeshInstancesTests
 {

@@ -1,7 +1,7 @@
-using ClawMachine.App;
-using ClawMachine.Engine;
+using ClawMachine.App.Rendering;
+using ClawMachine.Engine.Rendering;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.App;
 
 public class OpaqueGroupsTests
 {

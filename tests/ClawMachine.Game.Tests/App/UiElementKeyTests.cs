@@ -1,8 +1,11 @@
 using System.Numerics;
-using ClawMachine.App;
-using ClawMachine.Engine;
+using ClawMachine.App.UI;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.UI;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.App;
 
 public class UiElementKeyTests
 {

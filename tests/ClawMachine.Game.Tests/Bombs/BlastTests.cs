@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Bombs;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Bombs;
 
 /// <summary>One bomb in an empty, weightless scene with bodies at known distances: what its fuse and blast do.</summary>
 public sealed class BlastTests : IDisposable

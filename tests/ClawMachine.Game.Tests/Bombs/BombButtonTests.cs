@@ -1,7 +1,12 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Bombs;
+using ClawMachine.Game.SceneBuilding;
+using ClawMachine.Game.Tests.Screens;
+using ClawMachine.Game.Tests.Settings;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Bombs;
 
 /// <summary>The bomb button in play on the real scene: drops, reloads, and drops into the machine in play.</summary>
 public sealed class BombButtonTests

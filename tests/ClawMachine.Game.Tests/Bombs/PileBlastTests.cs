@@ -1,8 +1,12 @@
 using System.Numerics;
-using ClawMachine.Engine;
-using ClawMachine.Game.Tests.Contents;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Bombs;
+using ClawMachine.Game.Parts;
+using ClawMachine.Game.SceneBuilding;
+using ClawMachine.Game.Tests.Stock;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Bombs;
 
 /// <summary>Bombs in a settled machine of the real scene: the pile is stirred, nothing leaves the glass, and what a blast throws out is gone from the save.</summary>
 public sealed class PileBlastTests
@@ -29,7 +33,7 @@ public sealed class PileBlastTests
         }
         CabinetStyle style = claw == 0 ? CabinetStyle.Machine0 : CabinetStyle.Machine1;
         Transform root = (claw == 0 ? w.Controller.machine1 : w.Controller.machine2).Transform;
-        float glassTop = style.GlassTop * CabinetStyle.WorldScale;
+        float glassTop = style.GlassTop * WorldUnits.Scale;
         Assert.All(items, o => Assert.True(peak[o] < glassTop - 1f, $"{o.Name} rose to {peak[o]:0.00}, the glass ends at {glassTop:0.00}"));
         // Whatever went, went inside the machine (won in the chute): no clean-up volume outside took anything.
         foreach (SceneObject o in items.Where(o => o.IsDestroyed))

@@ -1,7 +1,13 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Parts;
+using ClawMachine.Game.Prizes;
+using ClawMachine.Game.SceneBuilding;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.ClawPlay;
 
 public class CabinetTests
 {
@@ -112,7 +118,7 @@ public class CabinetTests
         Transform head = c.claw[0];
         foreach (HingeJoint j in c.clawzahvat[2].joints)
         {
-            float d = Vector3.Distance(j.Transform.Position, head.Position) / CabinetStyle.WorldScale;
+            float d = Vector3.Distance(j.Transform.Position, head.Position) / WorldUnits.Scale;
             Assert.InRange(d, 0.03f, 0.1f);
         }
     }

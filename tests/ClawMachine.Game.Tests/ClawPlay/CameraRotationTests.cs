@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Mathematics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tweens;
+using ClawMachine.Game.ClawPlay;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.ClawPlay;
 
 public sealed class CameraRotationTests
 {

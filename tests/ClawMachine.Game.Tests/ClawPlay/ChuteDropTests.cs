@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Prizes;
+using ClawMachine.Game.SceneBuilding;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.ClawPlay;
 
 public class ChuteDropTests
 {

@@ -1,7 +1,12 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Prizes;
+using ClawMachine.Game.Tests.Screens;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.ClawPlay;
 
 /// <summary>The drop guide: a ring on whatever lies straight below the claw, fading while the claw drops.</summary>
 public sealed class DropGuideTests

@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Parts;
+using ClawMachine.Game.SceneBuilding;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.ClawPlay;
 
 public class MagnetTests
 {
@@ -11,7 +14,7 @@ public class MagnetTests
         SceneObject o = w.Scene.Instantiate(template, null, new Vector3(-30f, 30f, 0f));
         w.Step(); // in the world, far from everything
         MagnetField field = w.Controller.magna;
-        o.Transform.Position = field.Transform.Position - new Vector3(0, (MagnetClaw.FieldAboveFace + 0.03f) * CabinetStyle.WorldScale, 0);
+        o.Transform.Position = field.Transform.Position - new Vector3(0, (MagnetClaw.FieldAboveFace + 0.03f) * WorldUnits.Scale, 0);
         w.Step();
         w.Step();
         return o;
@@ -38,7 +41,7 @@ public class MagnetTests
         SceneObject coin = DropIntoField(w, CoinTemplate(w));
         Transform magnet = w.Controller.magna.Transform;
         w.Advance(1.0);
-        float held = Vector3.Distance(coin.Transform.Position, magnet.Position) / CabinetStyle.WorldScale;
+        float held = Vector3.Distance(coin.Transform.Position, magnet.Position) / WorldUnits.Scale;
         Assert.True(held < 0.08f, $"the coin hangs {held:0.000} m from the magnet's pull point");
         w.Controller.magna.otpusk();
         Assert.Contains(coin.GetComponent<MagnetForcer>()!, w.Controller.magna.magnetforcers);

@@ -1,8 +1,9 @@
 using System.Numerics;
-using ClawMachine.Engine;
-using ClawMachine.Testing;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.ClawPlay;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.ClawPlay;
 
 /// <summary>
 /// The real main scene, headless, opened in play on a machine (the claw given, or the first),

@@ -1,6 +1,9 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Parts;
+using ClawMachine.Game.Prizes;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.ClawPlay;
 
 public class PrizeTemplateTests
 {

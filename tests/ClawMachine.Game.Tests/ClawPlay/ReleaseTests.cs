@@ -1,7 +1,12 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Parts;
+using ClawMachine.Game.Prizes;
+using ClawMachine.Game.SceneBuilding;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.ClawPlay;
 
 public class ReleaseTests
 {
@@ -54,7 +59,7 @@ public class ReleaseTests
         {
             Vector3 d = j.Transform.TransformPoint(tipLocal) - head.Position;
             Vector3 up = head.Up;
-            return (d - Vector3.Dot(d, up) * up).Length() / CabinetStyle.WorldScale;
+            return (d - Vector3.Dot(d, up) * up).Length() / WorldUnits.Scale;
         }
         float rest = Reach();
         grip.prihvat();

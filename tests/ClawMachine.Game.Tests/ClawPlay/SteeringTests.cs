@@ -1,7 +1,9 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.ClawPlay;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.ClawPlay;
 
 public class SteeringTests
 {

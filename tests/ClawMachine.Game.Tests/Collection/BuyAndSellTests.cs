@@ -1,6 +1,13 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Animation;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Collection;
+using ClawMachine.Game.Prizes;
+using ClawMachine.Game.Screens;
+using ClawMachine.Game.Shop;
+using ClawMachine.Game.Tests.Screens;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Collection;
 
 /// <summary>Selling copies from the viewer and buying toys in the shop, through the real buttons.</summary>
 public sealed class BuyAndSellTests

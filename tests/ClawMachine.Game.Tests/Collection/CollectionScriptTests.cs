@@ -1,6 +1,6 @@
 using ClawMachine.App;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Collection;
 
 /// <summary>
 /// The collection scripts in <c>scripts/</c> run headless through the app, each on a fresh data

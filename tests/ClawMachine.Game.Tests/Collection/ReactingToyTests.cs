@@ -1,6 +1,10 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Animation;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Collection;
+using ClawMachine.Game.Tests.Screens;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Collection;
 
 /// <summary>Toys open in the viewer react to a finger's tap: the squash and squeak, and the looped, switcher and one-shot toys.</summary>
 public sealed class ReactingToyTests

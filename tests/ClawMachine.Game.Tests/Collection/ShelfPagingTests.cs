@@ -1,7 +1,10 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Collection;
+using ClawMachine.Game.Tests.Screens;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Collection;
 
 /// <summary>
 /// Paging the collection shelf with a finger on the my-toys screen's drag surface: the snap

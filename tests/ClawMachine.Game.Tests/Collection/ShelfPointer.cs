@@ -1,7 +1,12 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Collection;
+using ClawMachine.Game.Tests.Screens;
+using ClawMachine.Game.Viewer;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Collection;
 
 /// <summary>A finger on the my-toys screen: taps on what the camera shows and swipes across the shelf, through the real pointer path.</summary>
 internal static class ShelfPointer

@@ -1,7 +1,13 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Collection;
+using ClawMachine.Game.Prizes;
+using ClawMachine.Game.Tests.Screens;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Collection;
 
 /// <summary>The shelf tiles: their look by owned count, and what a finger's tap on one does.</summary>
 public sealed class ShelfTileTests

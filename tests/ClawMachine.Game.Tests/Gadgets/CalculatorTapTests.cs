@@ -1,3 +1,5 @@
+using ClawMachine.Game.Catalogue;
+using ClawMachine.Game.Gadgets;
 namespace ClawMachine.Game.Tests.Gadgets;
 
 /// <summary>The calculator in the real viewer, keyed by taps through the pointer and the camera's ray.</summary>
@@ -14,7 +16,7 @@ public sealed class CalculatorTapTests
     {
         using var w = new GadgetWorld(GadgetToys.Calculator);
         foreach (string key in keys.Split(' ')) w.Tap(w.Find(Names[key]));
-        Assert.Equal(display, w.Find("CalcDisplay").GetComponent<ClawMachine.Engine.TextLabel3D>()!.Text);
+        Assert.Equal(display, w.Find("CalcDisplay").GetComponent<ClawMachine.Engine.Rendering.TextLabel3D>()!.Text);
     }
 
     [Fact]
@@ -23,6 +25,6 @@ public sealed class CalculatorTapTests
         using var w = new GadgetWorld(GadgetToys.Calculator);
         w.Tap(w.Find("CalcKey7"));
         w.Tap(w.Find("CalcKey8"), to: w.Find("CalcKey9"));
-        Assert.Equal("7", w.Find("CalcDisplay").GetComponent<ClawMachine.Engine.TextLabel3D>()!.Text);
+        Assert.Equal("7", w.Find("CalcDisplay").GetComponent<ClawMachine.Engine.Rendering.TextLabel3D>()!.Text);
     }
 }

@@ -1,5 +1,9 @@
 using System.Globalization;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Catalogue;
+using ClawMachine.Game.Collection;
+using ClawMachine.Game.Gadgets;
 
 namespace ClawMachine.Game.Tests.Gadgets;
 

@@ -1,5 +1,8 @@
-using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Tweens;
+using ClawMachine.Game.Catalogue;
+using ClawMachine.Game.Gadgets;
 
 namespace ClawMachine.Game.Tests.Gadgets;
 

@@ -1,6 +1,9 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Screens;
+using ClawMachine.Game.Shop;
+using ClawMachine.Game.Stock;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Screens;
 
 public sealed class BuyMachineTests
 {

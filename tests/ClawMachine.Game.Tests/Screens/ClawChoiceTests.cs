@@ -1,13 +1,22 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Screens;
+using ClawMachine.Game.Shop;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Screens;
 
 public sealed class ClawChoiceTests
 {
     /// <summary>Every claw bought and machine 1 too, machine 0 in front.</summary>
     private static Dictionary<string, int> AllBought() => new()
     {
-        ["claw0"] = 1, ["claw1"] = 1, ["claw2"] = 1, ["claw3"] = 1, ["claw4"] = 1, ["machine1"] = 1, ["machine"] = 0,
+        ["claw0"] = 1,
+        ["claw1"] = 1,
+        ["claw2"] = 1,
+        ["claw3"] = 1,
+        ["claw4"] = 1,
+        ["machine1"] = 1,
+        ["machine"] = 0,
     };
 
     [Fact]

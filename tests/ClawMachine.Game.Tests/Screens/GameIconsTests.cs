@@ -1,7 +1,7 @@
-using ClawMachine.Engine;
-using ClawMachine.Testing;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Parts;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Screens;
 
 public sealed class GameIconsTests
 {

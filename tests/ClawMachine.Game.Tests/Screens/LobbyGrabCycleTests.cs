@@ -1,6 +1,7 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Input;
+using ClawMachine.Game.ClawPlay;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Screens;
 
 /// <summary>A grab cycle started with space on the lobby, while the player browses to the other machine.</summary>
 public sealed class LobbyGrabCycleTests

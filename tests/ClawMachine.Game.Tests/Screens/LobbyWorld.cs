@@ -1,7 +1,11 @@
-using ClawMachine.Engine;
-using ClawMachine.Testing;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Shop;
+using ClawMachine.Game.Stock;
+using ClawMachine.Game.Viewer;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Screens;
 
 /// <summary>
 /// The real main scene as the game opens it, on the lobby, headless, on a temporary data folder

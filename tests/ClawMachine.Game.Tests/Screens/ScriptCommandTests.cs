@@ -1,6 +1,6 @@
 using ClawMachine.App;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Screens;
 
 /// <summary>
 /// Scripts drive the real game headless as a player would: clicks, taps and slides go through the

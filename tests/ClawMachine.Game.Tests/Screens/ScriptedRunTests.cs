@@ -1,7 +1,7 @@
 using ClawMachine.App;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Storage;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Screens;
 
 /// <summary>The game as a player's script drives it: headless runs of the app on one fresh data folder.</summary>
 public sealed class ScriptedRunTests

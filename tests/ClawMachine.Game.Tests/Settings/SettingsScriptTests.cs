@@ -1,6 +1,6 @@
 using ClawMachine.App;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Settings;
 
 /// <summary>The repository's settings and bomb scripts, run headless by the app as a player's session would be.</summary>
 public sealed class SettingsScriptTests

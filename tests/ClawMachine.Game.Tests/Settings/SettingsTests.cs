@@ -1,6 +1,12 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Animation;
+using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Settings;
+using ClawMachine.Game.Tests.Screens;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Settings;
 
 /// <summary>The settings panel on the real lobby, driven by finger drags and taps, and kept across restarts.</summary>
 public sealed class SettingsTests

@@ -1,7 +1,8 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Tests.Screens;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Settings;
 
 /// <summary>Drags a shown slider with finger 0 as a player does: down on its knob, a few moves, up.</summary>
 public static class SliderFinger

@@ -1,7 +1,7 @@
-using ClawMachine.App;
-using ClawMachine.Engine;
+using ClawMachine.App.Rendering;
+using ClawMachine.Game.Tests.Screens;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Settings;
 
 /// <summary>The smooth-edges row of the settings panel on the real lobby, pressed through the pointer.</summary>
 public class SmoothEdgesTests

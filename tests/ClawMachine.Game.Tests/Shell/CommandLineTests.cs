@@ -1,6 +1,7 @@
 using ClawMachine.App;
+using ClawMachine.App.Rendering;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Shell;
 
 public class CommandLineTests
 {

@@ -2,9 +2,9 @@ using System.Reflection;
 using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 using ClawMachine.App;
-using ClawMachine.Engine;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Shell;
 
 /// <summary>
 /// The layers keep to their libraries: only the engine uses Jitter2 and only the app uses

@@ -1,8 +1,7 @@
-using ClawMachine.Engine;
-using ClawMachine.Game;
 using ClawMachine.Game.Shell;
+using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Shell;
 
 public class LoaderTests
 {

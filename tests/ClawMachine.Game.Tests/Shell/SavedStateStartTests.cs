@@ -1,7 +1,6 @@
 using ClawMachine.App;
-using ClawMachine.Engine;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Shell;
 
 /// <summary>
 /// The whole game started headless on a data folder holding values that once made every start crash:

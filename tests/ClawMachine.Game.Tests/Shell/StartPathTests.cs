@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using ClawMachine.App;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Storage;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Shell;
 
 /// <summary>Bad paths on the command line: one line naming the problem, exit code 2, nothing written.</summary>
 public class StartPathTests

@@ -1,7 +1,11 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Whack;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Whack;
 
 public sealed class WhackEntryTests
 {

@@ -1,6 +1,9 @@
-using ClawMachine.Engine;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Tests.Screens;
+using ClawMachine.Game.Whack;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Whack;
 
 public sealed class WhackGameOverTests
 {

@@ -1,4 +1,6 @@
-namespace ClawMachine.Game.Tests;
+using ClawMachine.Game.Tests.Screens;
+using ClawMachine.Game.Whack;
+namespace ClawMachine.Game.Tests.Whack;
 
 public sealed class WhackHitTests
 {
@@ -28,7 +30,7 @@ public sealed class WhackHitTests
         HeadHammer hh = w.Board;
         Raise(w, head);
         Assert.True(hh.Heads[head].Transform.LocalPosition.Z > 0.001f);
-        Assert.True(hh.Heads[head].GetComponent<Engine.MeshRenderer>()!.Enabled);
+        Assert.True(hh.Heads[head].GetComponent<Engine.Rendering.MeshRenderer>()!.Enabled);
         if (finger == 1) w.Input.SetTouch(0, true, new System.Numerics.Vector2(5, 5)); // finger 0 held in a corner
         w.Tap(head, finger);
         w.Input.SetTouch(0, false, default);
@@ -40,7 +42,7 @@ public sealed class WhackHitTests
         w.Advance(2.5);
         Assert.Equal(0f, hh.Heads[head].Transform.LocalPosition.Z, 5);
         w.Step();
-        Assert.False(hh.Heads[head].GetComponent<Engine.MeshRenderer>()!.Enabled, "a head all the way down is not drawn");
+        Assert.False(hh.Heads[head].GetComponent<Engine.Rendering.MeshRenderer>()!.Enabled, "a head all the way down is not drawn");
         Assert.Equal(3, hh.lives);
         Assert.Equal(0, hh.poppedwhacks);
     }
@@ -101,11 +103,11 @@ public sealed class WhackHitTests
     {
         using WhackWorld w = Quiet();
         HeadHammer hh = w.Board;
-        int plays = hh.Heads[7].GetComponent<Engine.AudioSource>()!.PlayCount;
+        int plays = hh.Heads[7].GetComponent<Engine.Audio.AudioSource>()!.PlayCount;
         w.Tap(7);
         Assert.Equal(0, hh.score);
         Assert.Equal(0, hh.poppedwhacks);
-        Assert.Equal(plays, hh.Heads[7].GetComponent<Engine.AudioSource>()!.PlayCount);
+        Assert.Equal(plays, hh.Heads[7].GetComponent<Engine.Audio.AudioSource>()!.PlayCount);
         Assert.Equal(0f, hh.Heads[7].Transform.LocalPosition.Z);
     }
 
@@ -126,7 +128,7 @@ public sealed class WhackHitTests
     {
         using WhackWorld w = Quiet();
         whack h = w.Board.Heads[6];
-        var source = h.GetComponent<Engine.AudioSource>()!;
+        var source = h.GetComponent<Engine.Audio.AudioSource>()!;
         Raise(w, 6);
         Assert.Same(h.popclip, source.Clip);
         w.Tap(6);

@@ -1,6 +1,6 @@
 using ClawMachine.App;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Whack;
 
 /// <summary>The whack-a-mole scripts of the repository, played headless on a store that owns toy 24: every check in them must hold.</summary>
 public sealed class WhackScriptTests

@@ -1,4 +1,5 @@
-namespace ClawMachine.Game.Tests;
+using ClawMachine.Game.Whack;
+namespace ClawMachine.Game.Tests.Whack;
 
 public sealed class WhackWaveTests
 {

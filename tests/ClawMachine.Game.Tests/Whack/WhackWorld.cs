@@ -1,7 +1,15 @@
 using System.Numerics;
-using ClawMachine.Engine;
+using ClawMachine.Engine.Input;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Catalogue;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Tests.Screens;
+using ClawMachine.Game.Whack;
 
-namespace ClawMachine.Game.Tests;
+namespace ClawMachine.Game.Tests.Whack;
 
 /// <summary>
 /// The real main scene opened on the viewer of toy 24 (as a tap on its shelf tile leaves it), with

@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics.Internal;
 
 /// <summary>What a physics body stands for.</summary>
 internal enum BodyKind

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics.Internal;
 
 /// <summary>
 /// The Jitter2 side of a hinge: ball socket and hinge angle (with limits) hold the bodies together;

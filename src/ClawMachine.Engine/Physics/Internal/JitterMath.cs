@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics.Internal;
 
 /// <summary>Conversions between System.Numerics and Jitter2 types (same layout and conventions), and pose helpers.</summary>
 internal static class JitterMath

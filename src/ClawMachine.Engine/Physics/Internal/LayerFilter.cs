@@ -1,6 +1,6 @@
 using Jitter2.Collision;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics.Internal;
 
 /// <summary>
 /// Jitter2's pair filter: triggers never collide, nor do the two bodies of a hinge, and the

@@ -1,6 +1,6 @@
 using Jitter2.Dynamics.Constraints;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics.Internal;
 
 /// <summary>
 /// The Jitter2 side of a rope: a shapeless kinematic body following the rope's object, and a

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine;
+namespace ClawMachine.Engine.Physics.Internal;
 
 internal enum ShapeKind { Box, Sphere, Capsule, Cylinder }
 

@@ -1,9 +1,0 @@
-namespace ClawMachine.Game;
-
-/// <summary>The simple shapes a prize's compound collider is made of.</summary>
-public enum ColliderKind
-{
-    Box,
-    Sphere,
-    Capsule,
-}

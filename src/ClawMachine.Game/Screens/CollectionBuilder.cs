@@ -1,0 +1,106 @@
+using System.Numerics;
+using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Catalogue;
+using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Collection;
+using ClawMachine.Game.Prizes;
+using ClawMachine.Game.Stock;
+using ClawMachine.Game.Viewer;
+
+namespace ClawMachine.Game.Screens;
+
+/// <summary>
+/// Fills the my-toys screen: one tile <c>ToyTile&lt;N&gt;</c> for every toy of the catalogue on the
+/// shelf in toy-number order (12 to a page, four to a board), the shelf's <see cref="DragPanel"/> on
+/// the drag surface, the name label with its sell button, and the toy shop; and hands the tiles to
+/// the machine controller, which re-checks them whenever my toys opens.
+/// </summary>
+public static class CollectionBuilder
+{
+    /// <summary>Largest height and width of a locked tile's model, world units; an owned toy stands this much larger.</summary>
+    public const float TileHeight = 0.38f, TileWidth = 0.44f, OwnedGrowth = 1.1f;
+
+    /// <summary>Height of a slot's place above the top of its board, world units: the tile stands on the board.</summary>
+    private const float BoardGap = 0.025f;
+
+    /// <summary>A toy not yet won: flat and dark, its outline caught only by the highlight.</summary>
+    public static readonly Material Silhouette = new("locked toy", Color.Black) { Emission = Color.Rgb(46, 34, 62), Shininess = 22f, Specular = 0.3f };
+    /// <summary>An owned toy: its own colours with a faint warm glow.</summary>
+    public static readonly Material Owned = new("owned toy", Color.White) { Emission = Color.Rgb(26, 18, 14), Shininess = 8f, Specular = 0.08f };
+
+    /// <summary>What the builder made.</summary>
+    public sealed record Result(ToyCollection[] Tiles, DragPanel Pages, ToyName Label, SellToy Sell, ToyShopBuilder.Result Shop);
+
+    public static Result Build(JoystickControl jc, MyToysUi ui, SceneObject shelf, ModelViewer viewer, Coins wallet, SceneObject notice)
+    {
+        ArgumentNullException.ThrowIfNull(jc);
+        ArgumentNullException.ThrowIfNull(ui);
+        DragPanel pages = BuildPaging(ui, shelf, viewer);
+        ToyName label = ui.ToyName.Add(new ToyName { toyname = ui.ToyNameText, sellbutton = ui.SellButton.SceneObject });
+        SellToy sell = ui.SellButton.SceneObject.Add(new SellToy { joy = jc, coins = wallet });
+        ui.SellButton.OnClick.AddListener(sell.onlclick);
+
+        var tiles = new ToyCollection[ToyCatalogue.Default.Count];
+        foreach (ToyKind kind in ToyCatalogue.Default.All)
+            tiles[kind.Number] = BuildTile(kind, shelf, viewer, pages, ui);
+        sell.toycol = tiles[0];
+        jc.toycol = tiles;
+
+        Camera camera = viewer.GetComponent<Camera>() ?? throw new InvalidOperationException("The viewer has no camera.");
+        ToyShopBuilder.Result shop = ToyShopBuilder.Build(ui.Dots, camera, wallet, notice, tiles);
+        ui.ShopButton.OnClick.AddListener(() => shop.Shop.SceneObject.SetActive(true));
+        return new Result(tiles, pages, label, sell, shop);
+    }
+
+    private static DragPanel BuildPaging(MyToysUi ui, SceneObject shelf, ModelViewer viewer)
+    {
+        DragPanel pages = ui.DragPanel.Add(new DragPanel { toysobject = shelf.Transform, modview = viewer, dots = ui.PageDots });
+        UiDragArea area = ui.DragPanel.GetComponent<UiDragArea>() ?? throw new InvalidOperationException("The drag surface has no drag area.");
+        area.OnBeginDrag.AddListener(pages.onbegindrag);
+        area.OnDrag.AddListener(pages.ondrag);
+        area.OnEndDrag.AddListener(pages.enddrag);
+        return pages;
+    }
+
+    /// <summary>
+    /// One tile: the slot object stands on its board with its pivot at the model's foot, so an
+    /// owned toy grows upward; it carries the tile, the toy marker and the tap collider.
+    /// </summary>
+    private static ToyCollection BuildTile(ToyKind kind, SceneObject shelf, ModelViewer viewer, DragPanel pages, MyToysUi ui)
+    {
+        Scene scene = shelf.Scene;
+        Mesh mesh = ToyModelBuilder.BuildMesh(kind);
+        Bounds b = mesh.Bounds;
+        float s = MathF.Min(TileHeight / b.Size.Y, TileWidth / MathF.Max(b.Size.X, 1e-3f));
+
+        SceneObject tile = scene.CreateObject("ToyTile" + kind.Number, shelf);
+        tile.Transform.LocalPosition = MyToysRoomBuilder.SlotPosition(kind.Number) - new Vector3(0f, BoardGap, 0f);
+        tile.Add(new Toy { toynumber = kind.Number });
+        tile.Add(new BoxCollider { Center = new Vector3(0f, b.Size.Y / 2f, 0f), Size = b.Size });
+        SceneObject model = scene.CreateObject("ToyTile" + kind.Number + "Model", tile);
+        model.Transform.LocalPosition = new Vector3(-b.Center.X, -b.Min.Y, -b.Center.Z);
+        MeshRenderer renderer = model.Add(new MeshRenderer { Mesh = mesh, Material = Silhouette });
+
+        return tile.Add(new ToyCollection
+        {
+            modelviewerscript = viewer,
+            toyprefab = ReactingToyTemplate.Create(scene, kind.Number),
+            toysobject = shelf,
+            drags = pages,
+            lockedmat = new[] { Silhouette },
+            unlockedmat = new[] { Owned },
+            toymesh = renderer,
+            toyindex = kind.Number,
+            toyname = ui.ToyName,
+            dots = ui.Dots,
+            rubikbutton = ui.RubikButton,
+            whackbutton = ui.WhackButton,
+            nametoy = kind.Name,
+            lockedscale = new Vector3(s),
+            unlockedscale = new Vector3(s * OwnedGrowth),
+        });
+    }
+}
