@@ -1,4 +1,5 @@
 using System.Globalization;
+using ClawMachine.App.Rendering;
 
 namespace ClawMachine.App;
 
@@ -27,6 +28,8 @@ internal sealed class AppOptions
     public int? DevClaw { get; private set; }
     public int? ViewToy { get; private set; }
     public bool OpenInPlay { get; private set; }
+    /// <summary>The anti-aliasing asked for on the command line; null leaves it to the settings store.</summary>
+    public AntiAliasingMode? AntiAliasing { get; private set; }
 
     public const string HelpText = """
         ClawMachine - a 3D claw-machine game.
@@ -44,6 +47,8 @@ internal sealed class AppOptions
           --log FILE           also write the diagnostic log to FILE
           --window WxH         window size in pixels (default 540x960)
           --fullscreen         open full screen
+          --aa auto|on|off     anti-aliasing: 4x MSAA on a GPU and none under software GL (auto,
+                               the default, or the stored setting), or forced on or off
           --no-draw            keep the window but skip drawing the scene and UI (the log's
                                frame times then show what the rest of a frame costs)
           --fixed-frame        windowed runs also step a fixed 1/60 s per frame (repeatable replays)
@@ -52,7 +57,7 @@ internal sealed class AppOptions
           --claw N             developer option: open straight in play with claw N (0-6)
           --play               developer option: open straight in play, without the lobby
           --view-toy N         developer option: open my toys with toy N (0-71) in the viewer
-          --bench NAME         run a benchmark and print its figures (engine, physics, render, grab, contents, lobby, rubik, rubik-window)
+          --bench NAME         run a benchmark and print its figures (engine, physics, render, grab, contents, lobby, rubik, rubik-window, floor)
           --help               show this text
         """;
 
@@ -95,6 +100,10 @@ internal sealed class AppOptions
                     break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--no-draw": o.NoDraw = true; break;
+                case "--aa":
+                    string aa = Value();
+                    o.AntiAliasing = Rendering.AntiAliasing.Parse(aa) ?? throw new OptionsException($"--aa needs auto, on or off, not '{aa}'");
+                    break;
                 case "--log-sounds": o.LogSounds = true; break;
                 case "--fixed-frame": o.FixedFrame = true; break;
                 case "--scene": o.SceneName = Value(); break;

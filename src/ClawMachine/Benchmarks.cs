@@ -24,6 +24,8 @@ internal static class Benchmarks
                 return RenderBenchmark.Run(options);
             case "lobby":
                 return ScreensBenchmark.Run(options);
+            case "floor":
+                return FloorBenchmark.Run(options);
             case "grab":
                 return GrabBenchmark.Run(Console.Out);
             case "rubik":

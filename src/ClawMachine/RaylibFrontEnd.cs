@@ -26,9 +26,10 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         _services = services;
         _skipDrawing = options.NoDraw;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ClawMachine");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run).");
+        AntiAliasingMode mode = AntiAliasing.Resolve(options.AntiAliasing, services.Store.GetString(AntiAliasing.SettingsKey, ""));
+        (bool msaa, string? renderer) = OpenWindow(options, mode);
+        AntiAliasingChoice = msaa ? "msaa4x" : "none";
+        services.Log.Write($"anti-aliasing {AntiAliasing.Name(mode)} on renderer '{renderer ?? "unknown"}': {(msaa ? "4x MSAA" : "none, UI shapes with smoothed rims")}");
         if (options.FullScreen) Raylib.ToggleFullscreen();
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
         // The frame-rate cap is ours (see PollInput), so a frame's busy time can be told from its wait.
@@ -40,8 +41,45 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         UpdateScreenSize();
         AppFonts.Load(services.Log.Write);
         _sceneRenderer = new SceneRenderer();
-        _ui = new UiRenderer();
+        _ui = new UiRenderer { SmoothRims = !msaa };
         _audio = new RaylibAudio(services.Log, options.LogSounds);
+    }
+
+    /// <summary>The anti-aliasing the window got: "msaa4x" or "none".</summary>
+    public string AntiAliasingChoice { get; }
+
+    /// <summary>
+    /// Opens the window with or without 4× MSAA. Under auto the renderer is known only once a
+    /// context exists: the window opens hidden without MSAA, and opens again with it if the
+    /// renderer is a GPU. Returns whether the window multisamples, and the renderer's name.
+    /// </summary>
+    private static (bool Msaa, string? Renderer) OpenWindow(AppOptions options, AntiAliasingMode mode)
+    {
+        bool msaa = mode == AntiAliasingMode.On;
+        ConfigFlags flags = ConfigFlags.ResizableWindow | (mode == AntiAliasingMode.Auto ? ConfigFlags.HiddenWindow : 0) | (msaa ? ConfigFlags.Msaa4xHint : 0);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ClawMachine");
+        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run).");
+        string? renderer = GlInfo.Renderer();
+        if (mode != AntiAliasingMode.Auto) return (msaa, renderer);
+        if (AntiAliasing.UsesMsaa(mode, renderer))
+        {
+            msaa = true;
+            Raylib.CloseWindow();
+            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
+            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ClawMachine");
+            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened again with multisampling.");
+        }
+        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        return (msaa, renderer);
+    }
+
+    /// <summary>A frame of nothing: the window cleared and swapped (the floor under every drawn frame).</summary>
+    public void PresentBare()
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(Raylib_cs.Color.Black);
+        Raylib.EndDrawing();
     }
 
     /// <summary>What the last frame's 3D drawing cost.</summary>

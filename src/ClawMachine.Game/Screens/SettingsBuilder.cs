@@ -35,6 +35,7 @@ public static class SettingsBuilder
         SliderRow resolution = rows.Slider("ResolutionSlider", "ResolutionText", "Resolution: 100%", SettingsPictures.Resolution, MinResolution, 1f);
         SliderRow frameRate = rows.Slider("FpsSlider", "MaxFpsText", "MAX FPS: " + MaxFPS, SettingsPictures.FrameRate, MinFrameRate, 1f);
         SwitchRow counter = rows.Switch("FpsSwitchButton", "FpsSwitchText", "FPS counter", SettingsPictures.Counter, SettingsPictures.SwitchOn, SettingsPictures.SwitchOff);
+        SwitchRow edges = rows.Switch("SmoothEdgesButton", "SmoothEdgesText", "Edges: Auto", SettingsPictures.Resolution, SettingsPictures.SwitchOn, SettingsPictures.SwitchOff);
         rows.Finish();
 
         (SceneObject counterCanvas, DisplayFPS display) = Counter(scene);
@@ -44,12 +45,14 @@ public static class SettingsBuilder
         TargetFPS fps = FrameRateCap(controls, frameRate);
         FpsSwitch fpsSwitch = controls.Add(new FpsSwitch { switchimage = counter.Image, spriteon = SettingsPictures.SwitchOn, spriteoff = SettingsPictures.SwitchOff, canvas = counterCanvas });
         counter.Button.OnClick.AddListener(fpsSwitch.onclick);
+        SmoothEdgesSwitch edgesSwitch = controls.Add(new SmoothEdgesSwitch { switchimage = edges.Image, spriteon = SettingsPictures.SwitchOn, spriteoff = SettingsPictures.SwitchOff, label = edges.Label });
+        edges.Button.OnClick.AddListener(edgesSwitch.onclick);
 
         foreach (SliderRow row in new[] { sound, resolution, frameRate }) SettingsSaving.SaveOnRelease(scene.Store, row.Slider);
         open?.OnClick.AddListener(() => canvas.SetActive(true));
         close.OnClick.AddListener(() => canvas.SetActive(false));
         canvas.SetActive(false);
-        return new SettingsUi(open, canvas, close, rows, sound, resolution, frameRate, counter, prefs, audio, res, fps, fpsSwitch, display);
+        return new SettingsUi(open, canvas, close, rows, sound, resolution, frameRate, counter, prefs, audio, res, fps, fpsSwitch, display, edges, edgesSwitch);
     }
 
     /// <summary>The volume slider's controls: its stored value with the tick and the icon, and the volume it sets.</summary>

@@ -40,6 +40,8 @@ internal static class ScreensBenchmark
             Scene scene = scenes.Load(GameScenes.MainScene);
             JoystickControl jc = scene.FindFirst<JoystickControl>() ?? throw new InvalidOperationException("The main scene has no machine controller.");
             scenes.Step(Frame);
+            // The settings restore the stored frame-rate cap when they start: measure uncapped.
+            services.Application.TargetFrameRate = 0;
             FillBoth(scenes, jc);
 
             (List<double> lobbyDrawn, List<double> lobbyBare, int toys) = Measure(frontEnd, scenes, scene, null);
@@ -86,7 +88,7 @@ internal static class ScreensBenchmark
     }
 
     /// <summary>A tap on a shown button, as a finger gives it.</summary>
-    private static void Press(SceneManager scenes, Scene scene, InputState input, string button)
+    internal static void Press(SceneManager scenes, Scene scene, InputState input, string button)
     {
         PointerAim aim = scene.Ui.AimAtButton(button);
         if (!aim.Ok) throw new InvalidOperationException($"{button} cannot be pressed: {aim.Problem}.");
@@ -102,7 +104,7 @@ internal static class ScreensBenchmark
     }
 
     /// <summary>Both machines get their first fill, and the piles settle (undrawn frames).</summary>
-    private static void FillBoth(SceneManager scenes, JoystickControl jc)
+    internal static void FillBoth(SceneManager scenes, JoystickControl jc)
     {
         for (int m = 0; m < 2; m++)
         {
@@ -130,7 +132,7 @@ internal static class ScreensBenchmark
     }
 
     /// <summary>One frame as a run steps it: input, the step, and (unless skipped) the drawing; wall time in ms.</summary>
-    private static double OneFrame(RaylibFrontEnd frontEnd, SceneManager scenes, Scene scene, InputState? steer, int frame, bool draw)
+    internal static double OneFrame(RaylibFrontEnd frontEnd, SceneManager scenes, Scene scene, InputState? steer, int frame, bool draw)
     {
         if (steer != null)
         {

@@ -16,6 +16,8 @@ internal struct DrawItem
     public GpuMesh? Mesh;
     public Engine.Rendering.Material? Material;
     public Component? Source;
+    /// <summary>For a mesh: its slot in the camera's <see cref="MeshInstances"/>.</summary>
+    public int Instance;
 }
 
 internal enum DrawKind : byte { Mesh, Line, Text, Particles }

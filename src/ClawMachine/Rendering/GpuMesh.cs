@@ -14,7 +14,8 @@ internal sealed class GpuMesh
     private const int MaxChunkVertices = 65535;
     private static readonly List<GpuMesh> Uploaded = new();
 
-    private GpuMesh(Raylib_cs.Mesh[] chunks, int triangles)
+    /// <summary>A GPU mesh of already uploaded chunks (tests make one of none).</summary>
+    internal GpuMesh(Raylib_cs.Mesh[] chunks, int triangles)
     {
         Chunks = chunks;
         TriangleCount = triangles;

@@ -10,7 +10,7 @@ namespace ClawMachine.App.Rendering;
 /// </summary>
 internal sealed class LitProgram : IDisposable
 {
-    private readonly int _mvp, _model, _normal, _color, _emission, _surface, _viewPos, _ambient, _lightCount, _lightDir, _lightColor;
+    private readonly int _viewProjection, _color, _emission, _surface, _viewPos, _ambient, _lightCount, _lightDir, _lightColor;
     private int _frameStamp = -1;
     private Engine.Rendering.Material? _lastMaterial;
 
@@ -19,9 +19,7 @@ internal sealed class LitProgram : IDisposable
         Shader = Raylib.LoadShaderFromMemory(vertexSource, fragmentSource);
         if (Shader.Id == 0 || Shader.Id == Rlgl.GetShaderIdDefault())
             throw new InvalidOperationException("The lit shader did not compile (GLSL 330 is needed).");
-        _mvp = Raylib.GetShaderLocation(Shader, "mvp");
-        _model = Raylib.GetShaderLocation(Shader, "matModel");
-        _normal = Raylib.GetShaderLocation(Shader, "matNormal");
+        _viewProjection = Raylib.GetShaderLocation(Shader, "viewProjection");
         _color = Raylib.GetShaderLocation(Shader, "colDiffuse");
         _emission = Raylib.GetShaderLocation(Shader, "emission");
         _surface = Raylib.GetShaderLocation(Shader, "surface");
@@ -35,15 +33,17 @@ internal sealed class LitProgram : IDisposable
     public Shader Shader { get; }
 
     /// <summary>
-    /// Uploads the camera's eye and lights unless this program already has those of
+    /// Uploads the camera's view-projection, eye and lights unless this program already has those of
     /// <paramref name="frameStamp"/> (a number that changes with every camera drawn).
     /// </summary>
-    public unsafe void SetFrame(int frameStamp, Vector3 viewPosition, Vector3 ambient, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Vector3> colors)
+    public unsafe void SetFrame(int frameStamp, in Matrix4x4 viewProjection, Vector3 viewPosition, Vector3 ambient, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Vector3> colors)
     {
         if (frameStamp == _frameStamp) return;
         _frameStamp = frameStamp;
         // Material colours may have changed since the last camera.
         _lastMaterial = null;
+        // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
+        Rlgl.SetUniformMatrix(_viewProjection, Matrix4x4.Transpose(viewProjection));
         Rlgl.SetUniform(_viewPos, &viewPosition, (int)ShaderUniformDataType.Vec3, 1);
         Rlgl.SetUniform(_ambient, &ambient, (int)ShaderUniformDataType.Vec3, 1);
         int count = Math.Min(directions.Length, Light.MaxDirectional);
@@ -53,15 +53,9 @@ internal sealed class LitProgram : IDisposable
         fixed (Vector3* c = colors) Rlgl.SetUniform(_lightColor, c, (int)ShaderUniformDataType.Vec3, count);
     }
 
-    /// <summary>Per draw: the world matrix (System.Numerics convention), the camera's view-projection and the material.</summary>
-    public unsafe void SetObject(in Matrix4x4 world, in Matrix4x4 viewProjection, Engine.Rendering.Material material)
+    /// <summary>Per draw: the material, unless it is the one sent last.</summary>
+    public unsafe void SetMaterial(Engine.Rendering.Material material)
     {
-        // Raylib takes column-vector matrices: the transpose of System.Numerics' row-vector ones.
-        Rlgl.SetUniformMatrix(_mvp, Matrix4x4.Transpose(world * viewProjection));
-        Rlgl.SetUniformMatrix(_model, Matrix4x4.Transpose(world));
-        Matrix4x4.Invert(world, out Matrix4x4 inverse);
-        // The normal matrix is the inverse transpose; transposed once more for Raylib, that is the inverse.
-        Rlgl.SetUniformMatrix(_normal, inverse);
         if (ReferenceEquals(material, _lastMaterial)) return;
         _lastMaterial = material;
         Vector4 color = material.Color.ToVector4();

@@ -12,7 +12,8 @@ namespace ClawMachine.App.Rendering;
 /// world space; only the clip position goes through the mirrored view. Cheap enough for software
 /// OpenGL: diffuse light is summed per vertex (smooth meshes and flat faces look the same as per
 /// pixel), and each surface gets the program (<see cref="LitVariant"/>) that does no more per pixel
-/// than it shows. Select a program with <see cref="Use"/>, then set each object.
+/// than it shows. Select a program with <see cref="Use"/>, then set each material; placements come per
+/// instance from <see cref="MeshInstances"/>.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -26,9 +27,14 @@ internal sealed class LitShader : IDisposable
         in vec3 vertexPosition;
         in vec3 vertexNormal;
         in vec4 vertexColor;
-        uniform mat4 mvp;
-        uniform mat4 matModel;
-        uniform mat4 matNormal;
+        // Per instance: the rows of the world matrix and of the normal matrix (MeshInstances).
+        layout(location = 8) in vec4 worldRow0;
+        layout(location = 9) in vec4 worldRow1;
+        layout(location = 10) in vec4 worldRow2;
+        layout(location = 11) in vec4 normalRow0;
+        layout(location = 12) in vec4 normalRow1;
+        layout(location = 13) in vec4 normalRow2;
+        uniform mat4 viewProjection;
         uniform vec3 viewPos;
         uniform vec3 ambient;
         uniform int lightCount;
@@ -44,8 +50,9 @@ internal sealed class LitShader : IDisposable
         out vec4 fragColor;      // lit colour and alpha
         void main()
         {
-            vec3 world = vec3(matModel * vec4(vertexPosition, 1.0));
-            vec3 n = normalize(mat3(matNormal) * vertexNormal);
+            vec4 p = vec4(vertexPosition, 1.0);
+            vec3 world = vec3(dot(worldRow0, p), dot(worldRow1, p), dot(worldRow2, p));
+            vec3 n = normalize(vec3(dot(normalRow0.xyz, vertexNormal), dot(normalRow1.xyz, vertexNormal), dot(normalRow2.xyz, vertexNormal)));
             vec3 diffuse = ambient;
             for (int i = 0; i < lightCount; i++) diffuse += lightColor[i] * max(dot(n, -lightDir[i]), 0.0);
             vec4 base = vertexColor * colDiffuse;
@@ -55,11 +62,22 @@ internal sealed class LitShader : IDisposable
             fragView = viewPos - world;
             #else
             vec3 v = normalize(viewPos - world);
+            #ifdef BOTH_SIDES
+            // Both sides of a see-through surface: the highlight and rim of the side facing the eye.
+            float facing = dot(n, v);
+            if (facing < 0.0) n = -n;
+            #endif
             float ndh = max(dot(n, normalize(v - lightDir[0])), 0.0);
             rgb += lightColor[0] * (surface.y * pow(ndh, surface.x));
+            #ifdef BOTH_SIDES
+            float r = 1.0 - abs(facing);
+            float rim = surface.z * r * r * r;
+            rgb += vec3(rim * 0.6);
+            base.a += rim * (1.0 - base.a);
+            #endif
             #endif
             fragColor = vec4(rgb, base.a);
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
+            gl_Position = viewProjection * vec4(world, 1.0);
         }
         """;
 
@@ -87,31 +105,11 @@ internal sealed class LitShader : IDisposable
         }
         """;
 
-    private const string GlassFragment = """
-        in vec3 fragNormal;
-        in vec3 fragView;
-        in vec4 fragColor;
-        uniform vec4 surface;
-        uniform vec3 lightDir[4];
-        uniform vec3 lightColor[4];
-        out vec4 finalColor;
-        void main()
-        {
-            vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
-            vec3 v = normalize(fragView);
-            float ndh = max(dot(n, normalize(v - lightDir[0])), 0.0);
-            vec3 rgb = fragColor.rgb + lightColor[0] * (surface.y * pow(ndh, surface.x));
-            float r = 1.0 - max(dot(n, v), 0.0);
-            float rim = surface.z * r * r * r;
-            finalColor = vec4(rgb + vec3(rim * 0.6), fragColor.a + rim * (1.0 - fragColor.a));
-        }
-        """;
-
     private readonly LitProgram[] _programs;
     private LitProgram? _current;
     private int _frameStamp;
     private Vector3 _eye, _ambient;
+    private Matrix4x4 _viewProjection;
     private readonly Vector3[] _directions = new Vector3[Light.MaxDirectional];
     private readonly Vector3[] _colors = new Vector3[Light.MaxDirectional];
     private int _lights;
@@ -123,7 +121,7 @@ internal sealed class LitShader : IDisposable
         _programs = new LitProgram[3];
         _programs[(int)LitVariant.Flat] = new LitProgram(head + VertexSource, head + FlatFragment);
         _programs[(int)LitVariant.Highlight] = new LitProgram(pixel + VertexSource, head + HighlightFragment);
-        _programs[(int)LitVariant.Glass] = new LitProgram(pixel + VertexSource, head + GlassFragment);
+        _programs[(int)LitVariant.Glass] = new LitProgram(head + "#define BOTH_SIDES 1\n" + VertexSource, head + FlatFragment);
     }
 
     /// <summary>The program a material needs.</summary>
@@ -135,10 +133,14 @@ internal sealed class LitShader : IDisposable
         return highlight ? LitVariant.Highlight : LitVariant.Flat;
     }
 
-    /// <summary>Per camera: the eye position and the lights (directions are travel directions, world space).</summary>
-    public void BeginCamera(Vector3 viewPosition, Vector3 ambient, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Vector3> colors)
+    /// <summary>
+    /// Per camera: its view-projection (System.Numerics convention, world to clip space), the eye
+    /// position and the lights (directions are travel directions, world space).
+    /// </summary>
+    public void BeginCamera(in Matrix4x4 viewProjection, Vector3 viewPosition, Vector3 ambient, ReadOnlySpan<Vector3> directions, ReadOnlySpan<Vector3> colors)
     {
         _frameStamp++;
+        _viewProjection = viewProjection;
         _eye = viewPosition;
         _ambient = ambient;
         _lights = Math.Min(directions.Length, Light.MaxDirectional);
@@ -155,14 +157,14 @@ internal sealed class LitShader : IDisposable
             Rlgl.EnableShader(p.Shader.Id);
             _current = p;
         }
-        p.SetFrame(_frameStamp, _eye, _ambient, _directions.AsSpan(0, _lights), _colors.AsSpan(0, _lights));
+        p.SetFrame(_frameStamp, _viewProjection, _eye, _ambient, _directions.AsSpan(0, _lights), _colors.AsSpan(0, _lights));
     }
 
-    /// <summary>Per draw, on the current program: the world matrix (System.Numerics convention), the camera's view-projection and the material.</summary>
-    public void SetObject(in Matrix4x4 world, in Matrix4x4 viewProjection, Engine.Rendering.Material material)
+    /// <summary>Per draw, on the current program: the material (sent only when it is not the last one sent).</summary>
+    public void SetMaterial(Engine.Rendering.Material material)
     {
-        if (_current == null) throw new InvalidOperationException("Use a program before setting an object.");
-        _current.SetObject(world, viewProjection, material);
+        if (_current == null) throw new InvalidOperationException("Use a program before setting a material.");
+        _current.SetMaterial(material);
     }
 
     /// <summary>Leaves the lit programs (back to Raylib's default shader for batched drawing).</summary>

@@ -11,6 +11,9 @@ internal enum LitVariant : byte
     Flat,
     /// <summary>Diffuse per vertex, the key light's highlight per pixel: opaque shiny surfaces.</summary>
     Highlight,
-    /// <summary>Highlight and rim reflection per pixel, both sides of the surface: lit transparent surfaces.</summary>
+    /// <summary>
+    /// Lit transparent surfaces, both sides in one pass: highlight and rim reflection per vertex
+    /// (across a flat pane they change slowly enough to interpolate), the pixel only copies the colour.
+    /// </summary>
     Glass,
 }

@@ -10,7 +10,10 @@ namespace ClawMachine.App.Rendering;
 /// <summary>
 /// Draws a scene's 3D content: every live camera in order of depth (clearing as the camera asks),
 /// and for each its opaque meshes with the lit shader, then blob shadows, then everything
-/// see-through (transparent meshes, lines, 3D text, particles) from far to near. The scene is drawn
+/// see-through (transparent meshes, lines, 3D text, particles) from far to near. Opaque meshes of
+/// the same mesh and material are drawn together, one instanced call per group, groups nearest
+/// first; the camera's view-projection and lights go to each program once, and per draw only the
+/// material when it changes (<see cref="OpaqueGroups"/>, <see cref="MeshInstances"/>). The scene is drawn
 /// at <see cref="Application.RenderScale"/> of the window into a render texture and scaled up.
 /// Owns its GPU resources; create it after the window opens and dispose it before it closes.
 /// </summary>
@@ -19,6 +22,8 @@ internal sealed class SceneRenderer : IDisposable
     private static readonly Engine.Rendering.Color NoCameraBackground = new(0.16f, 0.12f, 0.18f);
     private readonly LitShader _lit = new();
     private readonly WorldBatch _batch = new();
+    private readonly MeshInstances _instances = new();
+    private readonly OpaqueGroups _groups = new();
     private readonly Vector4[] _planes = new Vector4[6];
     private readonly Vector3[] _lightDirections = new Vector3[Light.MaxDirectional];
     private readonly Vector3[] _lightColors = new Vector3[Light.MaxDirectional];
@@ -38,6 +43,7 @@ internal sealed class SceneRenderer : IDisposable
     public void Render(Scene scene, int screenWidth, int screenHeight)
     {
         Stats = default;
+        _instances.BeginFrame();
         float scale = Math.Clamp(scene.Application.RenderScale, 0.05f, 1f);
         int w = Math.Max(1, (int)MathF.Round(screenWidth * scale));
         int h = Math.Max(1, (int)MathF.Round(screenHeight * scale));
@@ -100,18 +106,18 @@ internal sealed class SceneRenderer : IDisposable
         BeginWorld(view, projection);
         Collect(scene, eye, forward);
         Vector3 ambient = GatherLights(scene, out int lights);
-        _lit.BeginCamera(eye, ambient, _lightDirections.AsSpan(0, lights), _lightColors.AsSpan(0, lights));
-        // Near first: software rasterisers skip shading hidden pixels.
-        _opaque.AsSpan(0, _opaqueCount).Sort(static (a, b) => a.Distance.CompareTo(b.Distance));
-        DrawMeshes(_opaque.AsSpan(0, _opaqueCount), viewProjection, transparent: false);
+        _lit.BeginCamera(viewProjection, eye, ambient, _lightDirections.AsSpan(0, lights), _lightColors.AsSpan(0, lights));
+        PlaceInstances();
+        DrawOpaque();
 
         IReadOnlyList<MeshRenderer> renderers = scene.Live<MeshRenderer>();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         _batch.DrawShadows(renderers);
         _batchPending = true;
-        DrawSeeThrough(viewProjection, eye, right, up);
+        DrawSeeThrough(eye, right, up);
         FlushBatch();
+        _instances.EndCamera();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
         EndWorld();
@@ -238,42 +244,79 @@ internal sealed class SceneRenderer : IDisposable
         return ambient;
     }
 
-    private void DrawMeshes(ReadOnlySpan<DrawItem> items, in Matrix4x4 viewProjection, bool transparent)
+    /// <summary>
+    /// Groups the opaque meshes, then writes every mesh's placement: opaque ones group by group,
+    /// transparent ones after them; and uploads them.
+    /// </summary>
+    private void PlaceInstances()
     {
-        if (items.Length == 0) return;
+        Span<DrawItem> opaque = _opaque.AsSpan(0, _opaqueCount);
+        _groups.Build(opaque);
+        int meshes = _opaqueCount;
+        for (int i = 0; i < _seeThroughCount; i++) if (_seeThrough[i].Kind == DrawKind.Mesh) meshes++;
+        _instances.BeginCamera(meshes);
+        for (int i = 0; i < opaque.Length; i++) _instances.Set(opaque[i].Instance, opaque[i].World);
+        int slot = _opaqueCount;
+        for (int i = 0; i < _seeThroughCount; i++)
+        {
+            ref DrawItem item = ref _seeThrough[i];
+            if (item.Kind != DrawKind.Mesh) continue;
+            item.Instance = slot++;
+            _instances.Set(item.Instance, item.World);
+        }
+        _instances.Upload();
+    }
+
+    /// <summary>Each group of opaque meshes with one instanced draw, nearest group first.</summary>
+    private void DrawOpaque()
+    {
+        if (_groups.Count == 0) return;
+        FlushBatch();
+        for (int g = 0; g < _groups.Count; g++)
+        {
+            ref readonly OpaqueGroups.Group group = ref _groups[g];
+            _lit.Use(LitShader.VariantOf(group.Material));
+            _lit.SetMaterial(group.Material);
+            DrawChunks(group.Mesh, group.First, group.Count);
+            Stats.Renderers += group.Count;
+        }
+        Rlgl.DisableVertexArray();
+        _lit.End();
+    }
+
+    /// <summary>
+    /// A run of transparent meshes in the order given, each in one pass over both its sides (the
+    /// glass shader turns the normal of back faces towards the eye).
+    /// </summary>
+    private void DrawTransparent(ReadOnlySpan<DrawItem> items)
+    {
         FlushBatch();
         foreach (ref readonly DrawItem item in items)
         {
             _lit.Use(LitShader.VariantOf(item.Material!));
-            _lit.SetObject(item.World, viewProjection, item.Material!);
-            if (transparent)
-            {
-                // Far side first, then the near side, so a glass box shows both panes.
-                Rlgl.SetCullFace(0);
-                DrawChunks(item.Mesh!);
-                Rlgl.SetCullFace(1);
-            }
-            DrawChunks(item.Mesh!);
+            _lit.SetMaterial(item.Material!);
+            DrawChunks(item.Mesh!, item.Instance, 1);
             Stats.Renderers++;
         }
         Rlgl.DisableVertexArray();
         _lit.End();
     }
 
-    private unsafe void DrawChunks(GpuMesh mesh)
+    private unsafe void DrawChunks(GpuMesh mesh, int firstInstance, int instances)
     {
         Raylib_cs.Mesh[] chunks = mesh.Chunks;
         for (int c = 0; c < chunks.Length; c++)
         {
             if (!Rlgl.EnableVertexArray(chunks[c].VaoId)) continue;
-            Rlgl.DrawVertexArrayElements(0, chunks[c].TriangleCount * 3, null);
+            _instances.Bind(firstInstance);
+            Rlgl.DrawVertexArrayElementsInstanced(0, chunks[c].TriangleCount * 3, null, instances);
             Stats.MeshDrawCalls++;
         }
-        Stats.Triangles += mesh.TriangleCount;
+        Stats.Triangles += mesh.TriangleCount * instances;
     }
 
     /// <summary>Transparent meshes, lines, text and particles from far to near, each in its turn.</summary>
-    private void DrawSeeThrough(in Matrix4x4 viewProjection, Vector3 eye, Vector3 right, Vector3 up)
+    private void DrawSeeThrough(Vector3 eye, Vector3 right, Vector3 up)
     {
         Span<DrawItem> items = _seeThrough.AsSpan(0, _seeThroughCount);
         items.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
@@ -282,13 +325,10 @@ internal sealed class SceneRenderer : IDisposable
         {
             if (items[i].Kind == DrawKind.Mesh)
             {
-                // A run of transparent meshes shares one shader setup; culling is per pass.
+                // A run of transparent meshes shares one shader setup; culling stays off.
                 int j = i;
                 while (j < items.Length && items[j].Kind == DrawKind.Mesh) j++;
-                FlushBatch(); // the batch draws with the culling state of its flush: none
-                Rlgl.EnableBackfaceCulling();
-                DrawMeshes(items[i..j], viewProjection, transparent: true);
-                Rlgl.DisableBackfaceCulling();
+                DrawTransparent(items[i..j]);
                 i = j;
                 continue;
             }
@@ -356,6 +396,7 @@ internal sealed class SceneRenderer : IDisposable
         if (_hasTarget) Raylib.UnloadRenderTexture(_target);
         _hasTarget = false;
         _batch.Dispose();
+        _instances.Dispose();
         _lit.Dispose();
         GpuMesh.UnloadAll();
     }

@@ -14,20 +14,37 @@ namespace ClawMachine.App.Rendering;
 internal sealed class WorldBatch : IDisposable
 {
     private const float ShadowLift = 0.004f;
-    private readonly Texture2D _blob;
+
+    // A soft black disc worked out per pixel, full strength inside a tenth of the radius, fading to
+    // nothing at the rim: software rasterisers read a texture far more slowly than they do this sum.
+    private const string BlobFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        out vec4 finalColor;
+        void main()
+        {
+            float d = length(fragTexCoord - vec2(0.5)) * 2.0;
+            finalColor = vec4(0.0, 0.0, 0.0, fragColor.a * (1.0 - clamp((d - 0.1) / 0.9, 0.0, 1.0)));
+        }
+        """;
+
+    private readonly Shader _blob;
     private readonly Texture2D _dot;
 
     public WorldBatch()
     {
-        _blob = RadialTexture(64, new Raylib_cs.Color(0, 0, 0, 255), 0.1f);
+        _blob = Raylib.LoadShaderFromMemory(null, BlobFragment);
+        if (_blob.Id == 0 || _blob.Id == Rlgl.GetShaderIdDefault())
+            throw new InvalidOperationException("The blob shadow shader did not compile (GLSL 330 is needed).");
         _dot = RadialTexture(32, new Raylib_cs.Color(255, 255, 255, 255), 0.45f);
     }
 
-    /// <summary>Blob shadows of every live renderer that casts one, in one batch.</summary>
+    /// <summary>Blob shadows of every live renderer that casts one, in one batch drawn at once.</summary>
     public int DrawShadows(IReadOnlyList<MeshRenderer> renderers)
     {
         int drawn = 0;
-        Rlgl.SetTexture(_blob.Id);
+        Raylib.BeginShaderMode(_blob);
         Rlgl.Begin(DrawMode.Quads);
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -54,7 +71,7 @@ internal sealed class WorldBatch : IDisposable
             drawn++;
         }
         Rlgl.End();
-        Rlgl.SetTexture(0);
+        Raylib.EndShaderMode();
         return drawn;
     }
 
@@ -233,7 +250,7 @@ internal sealed class WorldBatch : IDisposable
 
     public void Dispose()
     {
-        Raylib.UnloadTexture(_blob);
+        Raylib.UnloadShader(_blob);
         Raylib.UnloadTexture(_dot);
     }
 }

@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
 using EColor = ClawMachine.Engine.Rendering.Color;
 using ClawMachine.App.Rendering;
@@ -20,13 +19,6 @@ internal sealed class UiBatch : IDisposable
     private const int GlFloat = 0x1406, GlUnsignedByte = 0x1401;
     // Raylib's DrawTextEx adds this many pixels between lines on '\n'.
     private const int TextLineSpacing = 2;
-
-    [StructLayout(LayoutKind.Sequential)]
-    private struct Vertex
-    {
-        public float X, Y, U, V;
-        public Raylib_cs.Color Color;
-    }
 
     private readonly record struct Run(uint Texture, int First, int Count);
 
@@ -59,14 +51,18 @@ internal sealed class UiBatch : IDisposable
         """;
 
     private readonly List<ColoredTriangle> _recut = new();
+    private readonly Dictionary<(long, long), int> _edges = new();
+    private readonly List<Rim> _rims = new();
     private readonly List<Vector2> _outline = new();
     private readonly Shader _shader;
     private readonly int _mvp;
-    private Vertex[] _vertices = new Vertex[8192];
+    private UiVertex[] _vertices = new UiVertex[8192];
     private Run[] _runs = new Run[64];
     private int _vertexCount, _runCount;
     private uint _vao, _vbo;
     private int _gpuCapacity;
+    private UiElementCache? _recording;
+    private int _recordStart;
 
     public UiBatch()
     {
@@ -75,6 +71,9 @@ internal sealed class UiBatch : IDisposable
             throw new InvalidOperationException("The UI shader did not compile (GLSL 330 is needed).");
         _mvp = Raylib.GetShaderLocation(_shader, "mvp");
     }
+
+    /// <summary>Whether shapes get smooth rims (<see cref="UiRims"/>): for windows without multisampling.</summary>
+    public bool SmoothRims { get; set; }
 
     /// <summary>Vertices collected since the last flush.</summary>
     public int VertexCount => _vertexCount;
@@ -92,15 +91,50 @@ internal sealed class UiBatch : IDisposable
         _recut.Clear();
         ConvexFans.Recut(shapes, _recut, _outline);
         List<ColoredTriangle> triangles = _recut;
-        uint white = Rlgl.GetTextureIdDefault();
-        Span<Vertex> v = Reserve(white, triangles.Count * 3);
-        int k = 0;
-        foreach (ColoredTriangle t in triangles)
+        // Shape by shape (runs of one colour), each followed by its rims, so that a later shape covers an earlier one's.
+        int start = 0;
+        while (start < triangles.Count)
         {
-            Raylib_cs.Color c = ToRaylib(t.Color, alpha, dimmed);
-            v[k++] = new Vertex { X = t.A.X, Y = screenHeight - t.A.Y, Color = c };
-            v[k++] = new Vertex { X = t.B.X, Y = screenHeight - t.B.Y, Color = c };
-            v[k++] = new Vertex { X = t.C.X, Y = screenHeight - t.C.Y, Color = c };
+            int end = start + 1;
+            while (end < triangles.Count && triangles[end].Color == triangles[start].Color) end++;
+            AddShape(triangles, start, end, screenHeight, alpha, dimmed);
+            start = end;
+        }
+    }
+
+    private void AddShape(List<ColoredTriangle> triangles, int start, int end, float screenHeight, float alpha, bool dimmed)
+    {
+        Span<UiVertex> v = Reserve(Rlgl.GetTextureIdDefault(), (end - start) * 3);
+        Raylib_cs.Color c = ToRaylib(triangles[start].Color, alpha, dimmed);
+        int k = 0;
+        for (int i = start; i < end; i++)
+        {
+            ColoredTriangle t = triangles[i];
+            v[k++] = new UiVertex { X = t.A.X, Y = screenHeight - t.A.Y, Color = c };
+            v[k++] = new UiVertex { X = t.B.X, Y = screenHeight - t.B.Y, Color = c };
+            v[k++] = new UiVertex { X = t.C.X, Y = screenHeight - t.C.Y, Color = c };
+        }
+        if (SmoothRims) AddRims(triangles, start, end, screenHeight, alpha, dimmed);
+    }
+
+    /// <summary>A band fading outwards along every outer edge of the shape just added.</summary>
+    private void AddRims(List<ColoredTriangle> triangles, int start, int end, float screenHeight, float alpha, bool dimmed)
+    {
+        _rims.Clear();
+        UiRims.Find(triangles, start, end, _edges, _rims);
+        if (_rims.Count == 0) return;
+        Span<UiVertex> v = Reserve(Rlgl.GetTextureIdDefault(), _rims.Count * 6);
+        int k = 0;
+        foreach (Rim r in _rims)
+        {
+            Raylib_cs.Color inner = ToRaylib(r.Color, alpha * UiRims.EdgeOpacity, dimmed), outer = inner with { A = 0 };
+            Vector2 a2 = r.A + r.Normal * UiRims.Width, b2 = r.B + r.Normal * UiRims.Width;
+            var a = new UiVertex { X = r.A.X, Y = screenHeight - r.A.Y, Color = inner };
+            var b = new UiVertex { X = r.B.X, Y = screenHeight - r.B.Y, Color = inner };
+            var ao = new UiVertex { X = a2.X, Y = screenHeight - a2.Y, Color = outer };
+            var bo = new UiVertex { X = b2.X, Y = screenHeight - b2.Y, Color = outer };
+            v[k++] = a; v[k++] = b; v[k++] = bo;
+            v[k++] = a; v[k++] = bo; v[k++] = ao;
         }
     }
 
@@ -137,15 +171,45 @@ internal sealed class UiBatch : IDisposable
                 float u0 = (rec.X - pad) / tw, v0 = (rec.Y - pad) / th;
                 float u1 = (rec.X + rec.Width + pad) / tw, v1 = (rec.Y + rec.Height + pad) / th;
                 // Two triangles as Raylib splits its quads: top-left, bottom-left, bottom-right; top-left, bottom-right, top-right.
-                Span<Vertex> q = Reserve(font.Texture.Id, 6);
-                q[0] = new Vertex { X = x0, Y = y0, U = u0, V = v0, Color = tint };
-                q[1] = new Vertex { X = x0, Y = y1, U = u0, V = v1, Color = tint };
-                q[2] = new Vertex { X = x1, Y = y1, U = u1, V = v1, Color = tint };
+                Span<UiVertex> q = Reserve(font.Texture.Id, 6);
+                q[0] = new UiVertex { X = x0, Y = y0, U = u0, V = v0, Color = tint };
+                q[1] = new UiVertex { X = x0, Y = y1, U = u0, V = v1, Color = tint };
+                q[2] = new UiVertex { X = x1, Y = y1, U = u1, V = v1, Color = tint };
                 q[3] = q[0];
                 q[4] = q[2];
-                q[5] = new Vertex { X = x1, Y = y0, U = u1, V = v0, Color = tint };
+                q[5] = new UiVertex { X = x1, Y = y0, U = u1, V = v0, Color = tint };
             }
             x += (g.AdvanceX == 0 ? rec.Width : g.AdvanceX) * scale + spacing;
+        }
+    }
+
+    /// <summary>Starts keeping what is added from now on in <paramref name="cache"/> (one element's look).</summary>
+    public void BeginRecording(UiElementCache cache)
+    {
+        cache.Clear();
+        _recording = cache;
+        _recordStart = _vertexCount;
+    }
+
+    /// <summary>Stops recording: the cache keeps a copy of the vertices added since <see cref="BeginRecording"/>.</summary>
+    public void EndRecording()
+    {
+        _recording?.Store(_vertices.AsSpan(_recordStart, _vertexCount - _recordStart));
+        _recording = null;
+    }
+
+    /// <summary>Adds an element's recorded vertices again, as they were.</summary>
+    public void Replay(UiElementCache cache)
+    {
+        ReadOnlySpan<UiVertex> vertices = cache.Vertices;
+        int at = 0;
+        IReadOnlyList<(uint Texture, int Count)> segments = cache.Segments;
+        // By index: a foreach over the interface would allocate an enumerator per element and frame.
+        for (int i = 0; i < segments.Count; i++)
+        {
+            (uint texture, int count) = segments[i];
+            vertices.Slice(at, count).CopyTo(Reserve(texture, count));
+            at += count;
         }
     }
 
@@ -159,7 +223,7 @@ internal sealed class UiBatch : IDisposable
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_mvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         Rlgl.EnableVertexArray(_vao);
-        fixed (Vertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vbo, p, _vertexCount * sizeof(Vertex), 0);
+        fixed (UiVertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vbo, p, _vertexCount * sizeof(UiVertex), 0);
         Rlgl.ActiveTextureSlot(0);
         for (int i = 0; i < _runCount; i++)
         {
@@ -196,8 +260,9 @@ internal sealed class UiBatch : IDisposable
     private static unsafe Rectangle RecAt(Font font, int index) => font.Recs[index];
 
     /// <summary>Room for <paramref name="count"/> more vertices drawn with <paramref name="texture"/>, joined to the last run when it has the same texture.</summary>
-    private Span<Vertex> Reserve(uint texture, int count)
+    private Span<UiVertex> Reserve(uint texture, int count)
     {
+        _recording?.AddSegment(texture, count);
         if (_vertexCount + count > _vertices.Length)
             Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, _vertexCount + count));
         if (_runCount > 0 && _runs[_runCount - 1].Texture == texture)
@@ -210,7 +275,7 @@ internal sealed class UiBatch : IDisposable
             if (_runCount == _runs.Length) Array.Resize(ref _runs, _runs.Length * 2);
             _runs[_runCount++] = new Run(texture, _vertexCount, count);
         }
-        Span<Vertex> span = _vertices.AsSpan(_vertexCount, count);
+        Span<UiVertex> span = _vertices.AsSpan(_vertexCount, count);
         _vertexCount += count;
         return span;
     }
@@ -222,13 +287,13 @@ internal sealed class UiBatch : IDisposable
         _gpuCapacity = Math.Max(vertices, _vertices.Length);
         _vao = Rlgl.LoadVertexArray();
         Rlgl.EnableVertexArray(_vao);
-        _vbo = Rlgl.LoadVertexBuffer(null, _gpuCapacity * sizeof(Vertex), true);
+        _vbo = Rlgl.LoadVertexBuffer(null, _gpuCapacity * sizeof(UiVertex), true);
         // Locations Raylib binds its attribute names to: position 0, texture coordinate 1, colour 3.
-        Rlgl.SetVertexAttribute(0, 2, GlFloat, false, sizeof(Vertex), 0);
+        Rlgl.SetVertexAttribute(0, 2, GlFloat, false, sizeof(UiVertex), 0);
         Rlgl.EnableVertexAttribute(0);
-        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, sizeof(Vertex), 8);
+        Rlgl.SetVertexAttribute(1, 2, GlFloat, false, sizeof(UiVertex), 8);
         Rlgl.EnableVertexAttribute(1);
-        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, sizeof(Vertex), 16);
+        Rlgl.SetVertexAttribute(3, 4, GlUnsignedByte, true, sizeof(UiVertex), 16);
         Rlgl.EnableVertexAttribute(3);
         Rlgl.DisableVertexArray();
     }

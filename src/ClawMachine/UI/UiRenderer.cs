@@ -11,7 +11,8 @@ namespace ClawMachine.App.UI;
 /// faces, sliders, joysticks, text), then the immediate-mode labels. Shapes are chunky and round:
 /// button faces sit on a darker lip that shrinks when pressed, and controls that are not
 /// interactable are greyed. Works in the engine's screen pixels and flips to Raylib's y-down at the end.
-/// Everything goes through one <see cref="UiBatch"/>, drawn at the end of the pass. Create after
+/// Everything goes through one <see cref="UiBatch"/>, drawn at the end of the pass; each element's
+/// vertices are kept and reused until its rectangle, colours, state or text change. Create after
 /// the window opens; dispose before it closes.
 /// </summary>
 internal sealed class UiRenderer : IDisposable
@@ -19,9 +20,17 @@ internal sealed class UiRenderer : IDisposable
     private readonly List<ColoredTriangle> _shapes = new();
     private readonly List<ColoredTriangle> _clipped = new();
     private readonly UiBatch _batch = new();
+    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<UiRect, UiElementCache> _cache = new();
     private readonly UiTextDrawer _text;
 
     public UiRenderer() => _text = new UiTextDrawer(_batch);
+
+    /// <summary>Shapes get smooth rims (<see cref="UiRims"/>): set for windows without multisampling.</summary>
+    public bool SmoothRims
+    {
+        get => _batch.SmoothRims;
+        set => _batch.SmoothRims = value;
+    }
 
     /// <summary>Draw calls of the last <see cref="Draw"/>.</summary>
     public int DrawCalls => _batch.LastDrawCalls;
@@ -44,9 +53,28 @@ internal sealed class UiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    /// <summary>
+    /// An element from its cache while its state is unchanged (<see cref="UiElementKey"/>: a new
+    /// kind of drawn component must add its fields there), else built and recorded again.
+    /// </summary>
     private void DrawElement(UiSystem ui, UiRect r, float k, float h)
     {
         Rect rect = ui.GetScreenRect(r);
+        UiElementKey key = UiElementKey.Of(r, rect, k, h);
+        UiElementCache cache = _cache.GetValue(r, static _ => new UiElementCache());
+        if (cache.Key == key)
+        {
+            _batch.Replay(cache);
+            return;
+        }
+        _batch.BeginRecording(cache);
+        BuildElement(r, rect, k, h);
+        _batch.EndRecording();
+        cache.Key = key;
+    }
+
+    private void BuildElement(UiRect r, Rect rect, float k, float h)
+    {
         SceneObject o = r.SceneObject;
         float alpha = r.DrawAlpha;
         bool dim = r.DrawDimmed;

@@ -1,4 +1,5 @@
 using ClawMachine.App;
+using ClawMachine.App.Rendering;
 
 namespace ClawMachine.Game.Tests.Shell;
 
@@ -16,6 +17,8 @@ public class CommandLineTests
     [InlineData("--headless --screenshot a.png", "needs a window")]
     [InlineData("--headless --no-draw", "windowed runs")]
     [InlineData("--headless --log-sounds", "windowed runs")]
+    [InlineData("--aa max", "auto, on or off")]
+    [InlineData("--aa", "needs a value")]
     public void A_bad_option_is_named(string args, string why)
     {
         var e = Assert.Throws<OptionsException>(() => AppOptions.Parse(args.Split(' ')));
@@ -28,6 +31,8 @@ public class CommandLineTests
         AppOptions o = AppOptions.Parse("--headless --seed 7 --seconds 2.5 --frames 10 --window 800x600 --data-dir /tmp/x --claw 6".Split(' '));
         Assert.True(AppOptions.Parse(new[] { "--no-draw" }).NoDraw);
         Assert.True(AppOptions.Parse(new[] { "--log-sounds" }).LogSounds);
+        Assert.Equal(AntiAliasingMode.Off, AppOptions.Parse(new[] { "--aa", "OFF" }).AntiAliasing);
+        Assert.Null(o.AntiAliasing);
         Assert.False(o.NoDraw);
         Assert.True(o.Headless);
         Assert.Equal(7, o.Seed);
