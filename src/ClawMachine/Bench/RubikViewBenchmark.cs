@@ -40,6 +40,8 @@ internal static class RubikViewBenchmark
             SceneObject cube = ToyViewTemplate.Create(scene, GadgetToys.RubiksCube);
             SceneObject plush = ToyViewTemplate.Create(scene, PlushToy);
             for (int i = 0; i < 30; i++) scenes.Step(Frame);
+            // The settings restore the stored frame-rate cap when they start: measure uncapped.
+            services.Application.TargetFrameRate = 0;
             ModelViewer viewer = scene.FindFirst<ModelViewer>() ?? throw new InvalidOperationException("The main scene has no viewer.");
 
             var withCube = new List<double>();
