@@ -1,4 +1,5 @@
 using ClawMachine.App;
+using ClawMachine.Game.Tests.Shell;
 
 namespace ClawMachine.Game.Tests.Collection;
 
@@ -6,6 +7,7 @@ namespace ClawMachine.Game.Tests.Collection;
 /// The collection scripts in <c>scripts/</c> run headless through the app, each on a fresh data
 /// folder holding the keys of its "# store:" line; their expect checks must all hold (exit 0).
 /// </summary>
+[Collection(AppRuns.Name)]
 public sealed class CollectionScriptTests
 {
     [Theory]

@@ -1,8 +1,10 @@
 using ClawMachine.App;
+using ClawMachine.Game.Tests.Shell;
 
 namespace ClawMachine.Game.Tests.Gadgets;
 
 /// <summary>The calculator script of the repository, run headless by the app on a folder where the toy is owned.</summary>
+[Collection(AppRuns.Name)]
 public sealed class CalculatorScriptTests
 {
     [Fact]

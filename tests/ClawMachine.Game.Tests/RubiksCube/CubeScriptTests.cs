@@ -1,8 +1,10 @@
 using ClawMachine.App;
+using ClawMachine.Game.Tests.Shell;
 
 namespace ClawMachine.Game.Tests.RubiksCube;
 
 /// <summary>The repository's cube scripts (shuffle timing, the help card) on headless runs of the app with the cube owned.</summary>
+[Collection(AppRuns.Name)]
 public sealed class CubeScriptTests
 {
     [Theory]

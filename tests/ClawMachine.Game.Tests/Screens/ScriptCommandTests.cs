@@ -1,4 +1,5 @@
 using ClawMachine.App;
+using ClawMachine.Game.Tests.Shell;
 
 namespace ClawMachine.Game.Tests.Screens;
 
@@ -7,6 +8,7 @@ namespace ClawMachine.Game.Tests.Screens;
 /// pointer and the hit test, so what covers a control stops the run (exit code 3); expect lines
 /// check what the game shows and keeps (exit code 4 after the frame of a failed one).
 /// </summary>
+[Collection(AppRuns.Name)]
 public sealed class ScriptCommandTests
 {
     // The start-up loader hands over to the lobby of the main scene after half a second.

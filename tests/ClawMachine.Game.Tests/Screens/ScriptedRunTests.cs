@@ -1,9 +1,11 @@
 using ClawMachine.App;
 using ClawMachine.Engine.Storage;
+using ClawMachine.Game.Tests.Shell;
 
 namespace ClawMachine.Game.Tests.Screens;
 
 /// <summary>The game as a player's script drives it: headless runs of the app on one fresh data folder.</summary>
+[Collection(AppRuns.Name)]
 public sealed class ScriptedRunTests
 {
     [Fact]

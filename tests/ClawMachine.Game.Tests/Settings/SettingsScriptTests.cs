@@ -1,8 +1,10 @@
 using ClawMachine.App;
+using ClawMachine.Game.Tests.Shell;
 
 namespace ClawMachine.Game.Tests.Settings;
 
 /// <summary>The repository's settings and bomb scripts, run headless by the app as a player's session would be.</summary>
+[Collection(AppRuns.Name)]
 public sealed class SettingsScriptTests
 {
     [Fact]

@@ -3,6 +3,7 @@ using ClawMachine.App.Rendering;
 
 namespace ClawMachine.Game.Tests.Shell;
 
+[Collection(AppRuns.Name)]
 public class CommandLineTests
 {
     [Theory]

@@ -6,6 +6,7 @@ namespace ClawMachine.Game.Tests.Shell;
 /// The whole game started headless on a data folder holding values that once made every start crash:
 /// it must start, run and end with exit code 0, naming the bad value in its log.
 /// </summary>
+[Collection(AppRuns.Name)]
 public class SavedStateStartTests
 {
     private const string Record = "{\"position\":{\"x\":0,\"y\":0.3,\"z\":0},\"rotation\":{\"x\":ROT},\"number\":0}";

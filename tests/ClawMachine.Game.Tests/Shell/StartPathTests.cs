@@ -5,6 +5,7 @@ using ClawMachine.Engine.Storage;
 namespace ClawMachine.Game.Tests.Shell;
 
 /// <summary>Bad paths on the command line: one line naming the problem, exit code 2, nothing written.</summary>
+[Collection(AppRuns.Name)]
 public class StartPathTests
 {
     [Theory]

@@ -1,7 +1,9 @@
 using ClawMachine.App;
+using ClawMachine.Game.Tests.Shell;
 
 namespace ClawMachine.Game.Tests.Stock;
 
+[Collection(AppRuns.Name)]
 public class HeadlessRunTests
 {
     [Fact]

@@ -1,8 +1,10 @@
 using ClawMachine.App;
+using ClawMachine.Game.Tests.Shell;
 
 namespace ClawMachine.Game.Tests.Whack;
 
 /// <summary>The whack-a-mole scripts of the repository, played headless on a store that owns toy 24: every check in them must hold.</summary>
+[Collection(AppRuns.Name)]
 public sealed class WhackScriptTests
 {
     [Theory]
