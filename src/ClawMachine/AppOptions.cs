@@ -1,5 +1,6 @@
 using System.Globalization;
 using ClawMachine.App.Rendering;
+using ClawMachine.Game.SceneBuilding;
 
 namespace ClawMachine.App;
 
@@ -109,7 +110,8 @@ internal sealed class AppOptions
                 case "--scene": o.SceneName = Value(); break;
                 case "--claw":
                     int c = ParseInt(a, Value(), 0);
-                    if (c > 6) throw new OptionsException($"--claw needs a claw number 0 to 6, not {c}");
+                    int lastClaw = ClawDesign.All.Length - 1;
+                    if (c > lastClaw) throw new OptionsException($"--claw needs a claw number 0 to {lastClaw}, not {c}");
                     o.DevClaw = c;
                     break;
                 case "--play": o.OpenInPlay = true; break;

@@ -30,7 +30,7 @@ public static class PlaySceneBuilder
     {
         int claw = options.DevClaw ?? 0;
         ArgumentOutOfRangeException.ThrowIfNegative(claw);
-        ArgumentOutOfRangeException.ThrowIfGreaterThan(claw, 6);
+        ArgumentOutOfRangeException.ThrowIfGreaterThanOrEqual(claw, ClawDesign.All.Length);
         int machine = MachineOf(claw);
         // The claw's own parts never collide with one another: hinged neighbours touch at their joints.
         scene.Physics.IgnoreLayerCollision(ClawLayers.Claw, ClawLayers.Claw, true);

@@ -23,7 +23,7 @@ public static class LobbyUiBuilder
     public static LobbyUi Build(Scene scene, IReadOnlyList<ClawLook> claws, int machine1Price)
     {
         ArgumentNullException.ThrowIfNull(claws);
-        if (claws.Count != 7) throw new ArgumentException("Seven claw looks, by claw index, are needed.", nameof(claws));
+        if (claws.Count != ClawDesign.All.Length) throw new ArgumentException("One claw look per claw of the claw table, by claw index, is needed.", nameof(claws));
 
         SceneObject hud = UiParts.Canvas(scene, "HudCanvas", HudOrder);
         UiButton mytoys = UiParts.Button(hud, "MyToysButton", GamePictures.Bear, null, new Vector2(1, 1), new Vector2(-30, -30), new Vector2(150, 150), UiParts.Teal);
