@@ -29,42 +29,26 @@ internal static class FloorBenchmark
 
     public static int Run(AppOptions options)
     {
-        DirectoryInfo temp = Directory.CreateTempSubdirectory("clawmachine-bench-");
-        try
-        {
-            using var log = new Log { ToConsole = false };
-            using var services = new EngineServices(new DataFolder(temp.FullName), seed: 1, log) { Headless = false };
-            services.Application.TargetFrameRate = 0;
-            using var frontEnd = new RaylibFrontEnd(options, services);
-            var scenes = new SceneManager(services);
-            GameScenes.Register(scenes, new GameOptions());
-            Scene scene = scenes.Load(GameScenes.MainScene);
-            JoystickControl jc = scene.FindFirst<JoystickControl>() ?? throw new InvalidOperationException("The main scene has no machine controller.");
-            scenes.Step(Frame);
-            // The settings restore the stored frame-rate cap when they start: measure uncapped.
-            services.Application.TargetFrameRate = 0;
-            ScreensBenchmark.FillBoth(scenes, jc);
+        using var run = new WindowBenchRun(options, new GameOptions());
+        EngineServices services = run.Services;
+        RaylibFrontEnd frontEnd = run.FrontEnd;
+        SceneManager scenes = run.Scenes;
+        Scene scene = run.Scene;
+        JoystickControl jc = run.Controller;
+        ScreensBenchmark.FillBoth(scenes, jc);
 
-            var floor = new List<double>();
-            var rows = new List<Row>();
-            rows.Add(Measure("lobby", frontEnd, scenes, scene, null, floor));
-            ScreensBenchmark.Press(scenes, scene, services.Input, "PlayButton");
-            for (int i = 0; i < 120 && !jc.playing; i++) scenes.Step(Frame);
-            if (!jc.playing) throw new InvalidOperationException("Play did not start.");
-            rows.Add(Measure("play", frontEnd, scenes, scene, services.Input, floor));
-            foreach (int toys in ToyCounts)
-            {
-                SetToyCount(scenes, scene, jc.toyspawn[0], toys);
-                rows.Add(Measure($"play_{toys}", frontEnd, scenes, scene, services.Input, floor));
-            }
-            scenes.Dispose();
-            Report(frontEnd.AntiAliasingChoice, BenchStats.Of(floor), rows);
-            return 0;
-        }
-        finally
+        var floor = new List<double>();
+        var rows = new List<Row>();
+        rows.Add(Measure("lobby", frontEnd, scenes, scene, null, floor));
+        run.StartPlay();
+        rows.Add(Measure("play", frontEnd, scenes, scene, services.Input, floor));
+        foreach (int toys in ToyCounts)
         {
-            try { temp.Delete(recursive: true); } catch (IOException) { }
+            SetToyCount(scenes, scene, jc.toyspawn[0], toys);
+            rows.Add(Measure($"play_{toys}", frontEnd, scenes, scene, services.Input, floor));
         }
+        Report(frontEnd.AntiAliasingChoice, BenchStats.Of(floor), rows);
+        return 0;
     }
 
     /// <summary>

@@ -26,40 +26,26 @@ internal static class RubikViewBenchmark
 
     public static int Run(AppOptions options)
     {
-        DirectoryInfo temp = Directory.CreateTempSubdirectory("clawmachine-bench-");
-        try
-        {
-            using var log = new Log { ToConsole = false };
-            using var services = new EngineServices(new DataFolder(temp.FullName), seed: 1, log) { Headless = false };
-            services.Store.SetInt("toy" + GadgetToys.RubiksCube, 1);
-            services.Application.TargetFrameRate = 0;
-            using var frontEnd = new RaylibFrontEnd(options, services);
-            var scenes = new SceneManager(services);
-            GameScenes.Register(scenes, new GameOptions { ViewToy = GadgetToys.RubiksCube });
-            Scene scene = scenes.Load(GameScenes.MainScene);
-            SceneObject cube = ToyViewTemplate.Create(scene, GadgetToys.RubiksCube);
-            SceneObject plush = ToyViewTemplate.Create(scene, PlushToy);
-            for (int i = 0; i < 30; i++) scenes.Step(Frame);
-            // The settings restore the stored frame-rate cap when they start: measure uncapped.
-            services.Application.TargetFrameRate = 0;
-            ModelViewer viewer = scene.FindFirst<ModelViewer>() ?? throw new InvalidOperationException("The main scene has no viewer.");
+        using var run = new WindowBenchRun(options, new GameOptions { ViewToy = GadgetToys.RubiksCube },
+            services => services.Store.SetInt("toy" + GadgetToys.RubiksCube, 1));
+        RaylibFrontEnd frontEnd = run.FrontEnd;
+        SceneManager scenes = run.Scenes;
+        Scene scene = run.Scene;
+        SceneObject cube = ToyViewTemplate.Create(scene, GadgetToys.RubiksCube);
+        SceneObject plush = ToyViewTemplate.Create(scene, PlushToy);
+        for (int i = 0; i < 29; i++) scenes.Step(Frame);
+        ModelViewer viewer = scene.FindFirst<ModelViewer>() ?? throw new InvalidOperationException("The main scene has no viewer.");
 
-            var withCube = new List<double>();
-            var withPlush = new List<double>();
-            RenderStats cubeStats = default, plushStats = default;
-            for (int round = 0; round < Rounds; round++)
-            {
-                cubeStats = Measure(frontEnd, scenes, scene, viewer, cube, withCube);
-                plushStats = Measure(frontEnd, scenes, scene, viewer, plush, withPlush);
-            }
-            scenes.Dispose();
-            Report(withCube, withPlush, cubeStats, plushStats);
-            return 0;
-        }
-        finally
+        var withCube = new List<double>();
+        var withPlush = new List<double>();
+        RenderStats cubeStats = default, plushStats = default;
+        for (int round = 0; round < Rounds; round++)
         {
-            try { temp.Delete(recursive: true); } catch (IOException) { }
+            cubeStats = Measure(frontEnd, scenes, scene, viewer, cube, withCube);
+            plushStats = Measure(frontEnd, scenes, scene, viewer, plush, withPlush);
         }
+        Report(withCube, withPlush, cubeStats, plushStats);
+        return 0;
     }
 
     /// <summary>Shows the toy, lets its opening pass, then measures whole frames into <paramref name="into"/>.</summary>

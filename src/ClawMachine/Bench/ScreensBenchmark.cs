@@ -28,45 +28,29 @@ internal static class ScreensBenchmark
 
     public static int Run(AppOptions options)
     {
-        DirectoryInfo temp = Directory.CreateTempSubdirectory("clawmachine-bench-");
-        try
-        {
-            using var log = new Log { ToConsole = false };
-            using var services = new EngineServices(new DataFolder(temp.FullName), seed: 1, log) { Headless = false };
-            services.Application.TargetFrameRate = 0;
-            using var frontEnd = new RaylibFrontEnd(options, services);
-            var scenes = new SceneManager(services);
-            GameScenes.Register(scenes, new GameOptions());
-            Scene scene = scenes.Load(GameScenes.MainScene);
-            JoystickControl jc = scene.FindFirst<JoystickControl>() ?? throw new InvalidOperationException("The main scene has no machine controller.");
-            scenes.Step(Frame);
-            // The settings restore the stored frame-rate cap when they start: measure uncapped.
-            services.Application.TargetFrameRate = 0;
-            FillBoth(scenes, jc);
+        using var run = new WindowBenchRun(options, new GameOptions());
+        EngineServices services = run.Services;
+        RaylibFrontEnd frontEnd = run.FrontEnd;
+        SceneManager scenes = run.Scenes;
+        Scene scene = run.Scene;
+        JoystickControl jc = run.Controller;
+        FillBoth(scenes, jc);
 
-            (List<double> lobbyDrawn, List<double> lobbyBare, int toys) = Measure(frontEnd, scenes, scene, null);
-            RenderStats lobbyStats = frontEnd.RenderStats;
-            Press(scenes, scene, services.Input, "PlayButton");
-            for (int i = 0; i < 120 && !jc.playing; i++) scenes.Step(Frame);
-            if (!jc.playing) throw new InvalidOperationException("Play did not start.");
-            (List<double> playDrawn, List<double> playBare, _) = Measure(frontEnd, scenes, scene, services.Input);
-            RenderStats playStats = frontEnd.RenderStats;
-            OpenShelf(scenes, scene, services.Input);
-            (List<double> shelfDrawn, List<double> shelfBare, _) = Measure(frontEnd, scenes, scene, null);
-            RenderStats shelfStats = frontEnd.RenderStats;
-            OpenViewer(scenes, scene, services.Input, jc);
-            (List<double> viewerDrawn, List<double> viewerBare, _) = Measure(frontEnd, scenes, scene, null);
-            RenderStats viewerStats = frontEnd.RenderStats;
-            scenes.Dispose();
-            BenchReport json = Report(toys, lobbyDrawn, lobbyBare, playDrawn, playBare, lobbyStats, playStats);
-            ReportCollection(json, shelfDrawn, shelfBare, viewerDrawn, viewerBare, shelfStats, viewerStats);
-            Console.WriteLine(json.ToJson());
-            return 0;
-        }
-        finally
-        {
-            try { temp.Delete(recursive: true); } catch (IOException) { }
-        }
+        (List<double> lobbyDrawn, List<double> lobbyBare, int toys) = Measure(frontEnd, scenes, scene, null);
+        RenderStats lobbyStats = frontEnd.RenderStats;
+        run.StartPlay();
+        (List<double> playDrawn, List<double> playBare, _) = Measure(frontEnd, scenes, scene, services.Input);
+        RenderStats playStats = frontEnd.RenderStats;
+        OpenShelf(scenes, scene, services.Input);
+        (List<double> shelfDrawn, List<double> shelfBare, _) = Measure(frontEnd, scenes, scene, null);
+        RenderStats shelfStats = frontEnd.RenderStats;
+        OpenViewer(scenes, scene, services.Input, jc);
+        (List<double> viewerDrawn, List<double> viewerBare, _) = Measure(frontEnd, scenes, scene, null);
+        RenderStats viewerStats = frontEnd.RenderStats;
+        BenchReport json = Report(toys, lobbyDrawn, lobbyBare, playDrawn, playBare, lobbyStats, playStats);
+        ReportCollection(json, shelfDrawn, shelfBare, viewerDrawn, viewerBare, shelfStats, viewerStats);
+        Console.WriteLine(json.ToJson());
+        return 0;
     }
 
     /// <summary>The my-toys room from play, with every toy of the shelf's first page owned.</summary>
