@@ -92,7 +92,19 @@ public sealed class InputState
         KeyAxes = new Vector2(x, y);
         WheelDelta = _rawWheel;
         _rawWheel = 0;
+        bool keys = false;
+        for (int k = 0; k < _keyRaw.Length && !keys; k++) keys = _keyHeld[k] || _keyDown[k];
+        HasInput = _touchCount > 0 || keys || WheelDelta != 0 || PointerPosition != _lastPointer;
+        _lastPointer = PointerPosition;
     }
+
+    private Vector2 _lastPointer;
+
+    /// <summary>
+    /// Something was reported this frame: a finger down or lifting, a key held or pressed, the
+    /// wheel turned or the pointer moved. A frame with input is always drawn.
+    /// </summary>
+    public bool HasInput { get; private set; }
 
     /// <summary>Fingers on the screen this frame (an ended touch is reported in the frame it lifts).</summary>
     public int TouchCount => _touchCount;
