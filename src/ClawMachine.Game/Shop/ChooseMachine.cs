@@ -49,6 +49,8 @@ public sealed class ChooseMachine : Component
     /// <summary>Lobby buttons disabled while the camera slides.</summary>
     public UiButton[] controlbuttons = Array.Empty<UiButton>();
     public JoystickControl joycon = null!;
+    /// <summary>The screen flow, whose play starts the machine in front.</summary>
+    public ScreenFlow flow = null!;
     public ChooseClaw chooseclaw = null!;
     public RotButton rotbutton = null!;
     /// <summary>Lever models of machine 0 / machine 1.</summary>
@@ -140,7 +142,7 @@ public sealed class ChooseMachine : Component
     {
         if (curmachine == 0 || machine1opened)
         {
-            joycon.buttonPlay();
+            flow.buttonPlay();
             chooseclaw.setclaw();
             return;
         }

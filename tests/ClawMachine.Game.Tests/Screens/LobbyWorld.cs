@@ -23,11 +23,13 @@ public sealed class LobbyWorld : HeadlessWorld
     }
 
     public JoystickControl Controller { get; private set; } = null!;
+    /// <summary>The screen flow beside the machine controller on the camera rig.</summary>
+    public ScreenFlow Flow { get; private set; } = null!;
     public ChooseMachine Machines => Scene.FindFirst<ChooseMachine>(includeInactive: true)!;
     public ChooseClaw Claws => Scene.FindFirst<ChooseClaw>(includeInactive: true)!;
     public Coins Wallet => Scene.FindFirst<Coins>(includeInactive: true)!;
     public CameraRotation Orbit => Scene.FindFirst<CameraRotation>(includeInactive: true)!;
-    public ModelViewer Viewer => Controller.modview;
+    public ModelViewer Viewer => Flow.modview;
     public Transform Rig => Controller.Transform;
     public IReadOnlyList<string> Log => Services.Log.Lines;
 
@@ -72,6 +74,7 @@ public sealed class LobbyWorld : HeadlessWorld
     protected override void Opened(Scene scene)
     {
         Controller = scene.FindFirst<JoystickControl>() ?? throw new InvalidOperationException("No machine controller in the scene.");
+        Flow = Controller.GetComponent<ScreenFlow>() ?? throw new InvalidOperationException("No screen flow on the camera rig.");
         Step();
     }
 }
