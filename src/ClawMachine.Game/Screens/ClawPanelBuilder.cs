@@ -7,10 +7,11 @@ using ClawMachine.Game.Shop;
 namespace ClawMachine.Game.Screens;
 
 /// <summary>
-/// Builds a machine's claw panel: a row of position buttons (Claw1Position0… on machine 0,
-/// Claw2Position0… on machine 1), each a background image showing whether it is the chosen one,
-/// a picture of its claw, its name under it and, for a purchasable claw, a lock mark; and a close button.
-/// The lock marks of both panels are collected by claw number K in <see cref="Locks"/>.
+/// Builds a machine's claw panel <c>ClawPanel&lt;M+1&gt;</c>: a row of position buttons
+/// (Claw1Position0… on machine 0, Claw2Position0… on machine 1, and so on), each a background
+/// image showing whether it is the chosen one, a picture of its claw, its name under it and, for
+/// a purchasable claw, a lock mark; and a close button. The lock marks of every panel are
+/// collected by claw number K in <see cref="Locks"/>.
 /// </summary>
 internal sealed class ClawPanelBuilder
 {
@@ -27,8 +28,10 @@ internal sealed class ClawPanelBuilder
     /// <summary>Lock mark of each purchasable claw, by claw number K.</summary>
     public SceneObject[] Locks { get; } = new SceneObject[ClawShop.PurchasableCount];
 
-    public (SceneObject Panel, UiButton[] Positions, UiImage[] Backs, UiButton Close) Build(string name, string positionName, int machine)
+    public ClawPanelParts Build(int machine)
     {
+        string panelNumber = (machine + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string name = "ClawPanel" + panelNumber, positionName = "Claw" + panelNumber + "Position";
         int count = ClawShop.PositionCount[machine];
         float rowWidth = count * Cell + (count - 1) * Gap;
         UiImage panel = UiParts.Panel(_parent, name, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(rowWidth + 80, Cell + 170 + NameHeight), UiParts.Ink, 48f);
@@ -53,6 +56,6 @@ internal sealed class ClawPanelBuilder
             if (number >= 0)
                 Locks[number] = UiParts.Icon(b, "ClawLock" + number, Icons.Padlock, new Vector2(1, 0), new Vector2(-8, 8), new Vector2(84, 84)).SceneObject;
         }
-        return (p, positions, backs, close);
+        return new ClawPanelParts(p, positions, backs, close);
     }
 }

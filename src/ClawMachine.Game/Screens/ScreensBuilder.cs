@@ -44,7 +44,7 @@ public static class ScreensBuilder
         Coins wallet = play.Wallet;
         ClawLook[] looks = Array.ConvertAll(ClawDesign.All, d => new ClawLook(d.Name, d.Fingers, d.Magnet, d.Metal));
 
-        LobbyUi lobby = LobbyUiBuilder.Build(scene, looks, ChooseMachine.Price);
+        LobbyUi lobby = LobbyUiBuilder.Build(scene, looks);
         PlayControls controls = PlayControlsBuilder.Build(scene);
         MyToysUi toys = MyToysUiBuilder.Build(scene, MyToysRoomBuilder.Pages);
         ModelViewer viewer = play.Camera.SceneObject.Add(new ModelViewer { depth = ViewerDepth, viewing2 = true });
@@ -155,8 +155,7 @@ public static class ScreensBuilder
         SceneObject hud = lobby.MyToysButton.SceneObject.Parent!;
         var machines = hud.Add(new ChooseMachine
         {
-            machine1 = rigs[0].Root,
-            machine2 = rigs[1].Root,
+            machines = Array.ConvertAll(rigs, r => r.Root),
             leftbutton = lobby.LeftButton,
             rightbutton = lobby.RightButton,
             cameraparentparent = flow.cameraparentparent.SceneObject,
@@ -166,13 +165,11 @@ public static class ScreensBuilder
             flow = flow,
             rotbutton = rot,
             camrot = orbit,
-            machine1lever = rigs[0].Lever.SceneObject,
-            machine2lever = rigs[1].Lever.SceneObject,
-            machine1Button = rigs[0].DropButton.SceneObject,
-            machine2Button = rigs[1].DropButton.SceneObject,
-            machine1claw = rigs[0].Claw.SceneObject,
-            machine2claw = rigs[1].Claw.SceneObject,
-            machine1closer = lobby.Machine1Closer,
+            levers = Array.ConvertAll(rigs, r => r.Lever.SceneObject),
+            dropbuttons = Array.ConvertAll(rigs, r => r.DropButton.SceneObject),
+            claws = Array.ConvertAll(rigs, r => r.Claw.SceneObject),
+            closer = lobby.Closer,
+            closerprice = lobby.CloserPrice,
             notenoughcoins = lobby.NotEnoughCoins,
             coins = wallet,
             checkout = lobby.Checkout,
@@ -191,15 +188,12 @@ public static class ScreensBuilder
         {
             joycontrol = jc,
             machincho = machines,
-            clawchoose1 = lobby.ClawPanel1,
-            clawchoose2 = lobby.ClawPanel2,
+            clawchoose = Array.ConvertAll(lobby.ClawPanels, p => p.Panel),
             choosed = GamePictures.Chosen,
             unchoosed = GamePictures.NotChosen,
             buyclawindow = lobby.ClawWindow,
-            claws1 = Models(rigs[0], 0),
-            claws2 = Models(rigs[1], 1),
-            clawback1 = lobby.Claw1Backs,
-            clawback2 = lobby.Claw2Backs,
+            claws = Array.ConvertAll(rigs, Models),
+            clawback = Array.ConvertAll(lobby.ClawPanels, p => p.Backs),
             clawlocker = lobby.ClawLocks,
         });
         machines.chooseclaw = claws;
@@ -208,8 +202,9 @@ public static class ScreensBuilder
     }
 
     /// <summary>The claw model of each position of a machine's panel.</summary>
-    private static SceneObject[] Models(MachineRig rig, int machine)
+    private static SceneObject[] Models(MachineRig rig)
     {
+        int machine = rig.Index;
         var models = new SceneObject[ClawShop.PositionCount[machine]];
         for (int p = 0; p < models.Length; p++)
             models[p] = rig.Claws[ClawShop.IndexAt(machine, p)]?.Model ?? throw new InvalidOperationException($"Machine {machine} has no claw for position {p}.");
@@ -220,8 +215,7 @@ public static class ScreensBuilder
     {
         void HidePanels()
         {
-            lobby.ClawPanel1.SetActive(false);
-            lobby.ClawPanel2.SetActive(false);
+            foreach (ClawPanelParts panel in lobby.ClawPanels) panel.Panel.SetActive(false);
         }
         lobby.PlayButton.OnClick.AddListener(machines.buttonPlay);
         lobby.LeftButton.OnClick.AddListener(HidePanels);
@@ -229,18 +223,17 @@ public static class ScreensBuilder
         lobby.RightButton.OnClick.AddListener(HidePanels);
         lobby.RightButton.OnClick.AddListener(machines.buttonright);
         lobby.ClawsButton.OnClick.AddListener(claws.showclaws);
-        for (int i = 0; i < lobby.Claw1Positions.Length; i++)
+        for (int m = 0; m < lobby.ClawPanels.Length; m++)
         {
-            int p = i;
-            lobby.Claw1Positions[i].OnClick.AddListener(() => claws.chooseclaw1(p));
+            int machine = m;
+            ClawPanelParts panel = lobby.ClawPanels[m];
+            for (int i = 0; i < panel.Positions.Length; i++)
+            {
+                int p = i;
+                panel.Positions[i].OnClick.AddListener(() => claws.chooseclaw(machine, p));
+            }
+            panel.Close.OnClick.AddListener(() => panel.Panel.SetActive(false));
         }
-        for (int i = 0; i < lobby.Claw2Positions.Length; i++)
-        {
-            int p = i;
-            lobby.Claw2Positions[i].OnClick.AddListener(() => claws.chooseclaw2(p));
-        }
-        lobby.CloseClawPanelButtons[0].OnClick.AddListener(() => lobby.ClawPanel1.SetActive(false));
-        lobby.CloseClawPanelButtons[1].OnClick.AddListener(() => lobby.ClawPanel2.SetActive(false));
         lobby.BuyClawButton.OnClick.AddListener(window.buyclick);
         lobby.CloseClawWindowButton.OnClick.AddListener(window.closewindow);
         lobby.ExitButton.OnClick.AddListener(flow.ExitLobby);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.Mathematics;
 using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.SceneBuilding;
 
 namespace ClawMachine.Game.Tests.Screens;
 
@@ -171,6 +172,38 @@ public sealed class ScreenFlowTests
         Assert.Equal(1.29f, w.Flow.cameraparentparent.LocalPosition.X, 4);
         Assert.Equal(30f, w.Orbit.maxrotation);
         Assert.Same(c.claw[0], w.Scene.FindFirst<RotButton>(includeInactive: true)!.claw);
+    }
+
+    /// <summary>Every machine of the table that is sold, with its price.</summary>
+    public static TheoryData<int, int> LockedMachines()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (MachineDesign m in MachineDesign.All)
+            if (m.Price > 0) data.Add(m.Index, m.Price);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LockedMachines))]
+    public void The_locked_cover_and_the_play_button_show_the_price_of_the_machine_in_front(int machine, int price)
+    {
+        string text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using var w = new LobbyWorld();
+        for (int i = 0; i < machine; i++)
+        {
+            w.Click("RightButton");
+            w.Advance(0.6);
+        }
+        Assert.Equal(machine, w.Machines.curmachine);
+        Assert.True(w.IsShown("Machine1Closer"));
+        Assert.Equal(text, w.TextOf("CloserPrice"));
+        Assert.Equal("Buy " + text, w.TextOf("PlayButtonText"));
+
+        // Opened on that machine after a restart: the same cover and price.
+        w.Restart();
+        Assert.Equal(machine, w.Machines.curmachine);
+        Assert.True(w.IsShown("Machine1Closer"));
+        Assert.Equal(text, w.TextOf("CloserPrice"));
     }
 
     [Fact]
