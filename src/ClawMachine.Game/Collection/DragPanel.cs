@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Tweens;
+using ClawMachine.Game.Catalogue;
 using ClawMachine.Game.Viewer;
 
 namespace ClawMachine.Game.Collection;
@@ -17,12 +18,14 @@ namespace ClawMachine.Game.Collection;
 /// </remarks>
 public sealed class DragPanel : Component
 {
-    /// <summary>Pages of the shelf.</summary>
-    public const int PageCount = 6;
+    /// <summary>Toy places on one page of the shelf.</summary>
+    public const int PageSize = 12;
+    /// <summary>Pages of the shelf: enough for every toy of the catalogue (6 for its 72).</summary>
+    public static readonly int PageCount = (ToyCatalogue.Default.Count + PageSize - 1) / PageSize;
     /// <summary>Shelf x step from one page to the next, world units.</summary>
     public const float PageStep = 2.2f;
-    /// <summary>Shelf x of the last page.</summary>
-    public const float LastPageX = -11f;
+    /// <summary>Shelf x of the last page (−11 for six pages).</summary>
+    public static readonly float LastPageX = -(PageCount - 1) * PageStep;
     /// <summary>Pixels of swipe (on a 1080-pixel-wide screen) per unit of shelf movement.</summary>
     public const float PixelsPerUnit = 580f;
     /// <summary>Pixels of last movement (1080-wide) per unit of flick.</summary>
