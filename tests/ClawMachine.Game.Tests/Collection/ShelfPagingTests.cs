@@ -81,6 +81,26 @@ public sealed class ShelfPagingTests
     }
 
     [Theory]
+    [InlineData(-0.5f, 0)]
+    [InlineData(-1.1f, 0)]
+    [InlineData(-1.1000001f, 1)]
+    [InlineData(-3.3f, 1)]
+    [InlineData(-3.3000002f, 2)]
+    [InlineData(-5.5f, 2)]
+    [InlineData(-5.5000005f, 3)]
+    [InlineData(-7.7f, 3)]
+    [InlineData(-7.7000003f, 4)]
+    [InlineData(-9.9f, 4)]
+    [InlineData(-9.900001f, 5)]
+    [InlineData(-11f, 5)]
+    [InlineData(-11.000001f, -1)] // beyond the last page
+    [InlineData(0f, -1)]
+    public void A_target_belongs_to_the_page_whose_band_holds_it_with_each_band_edge_on_its_own_page(float t, int page)
+    {
+        Assert.Equal(page, DragPanel.PageOf(t));
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-11f)]
     public void Letting_go_exactly_at_either_end_leaves_the_shelf_where_it_is(float x)
