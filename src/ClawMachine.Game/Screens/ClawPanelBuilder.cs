@@ -16,6 +16,8 @@ namespace ClawMachine.Game.Screens;
 internal sealed class ClawPanelBuilder
 {
     private const float Cell = 210f, Gap = 24f, NameHeight = 50f;
+    /// <summary>Narrowest panel, reference pixels: room for the title beside the close button however few claws it offers.</summary>
+    private const float MinWidth = 720f;
     private readonly SceneObject _parent;
     private readonly IReadOnlyList<ClawLook> _claws;
 
@@ -34,9 +36,10 @@ internal sealed class ClawPanelBuilder
         string name = "ClawPanel" + panelNumber, positionName = "Claw" + panelNumber + "Position";
         int count = ClawShop.PositionCount[machine];
         float rowWidth = count * Cell + (count - 1) * Gap;
-        UiImage panel = UiParts.Panel(_parent, name, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(rowWidth + 80, Cell + 170 + NameHeight), UiParts.Ink, 48f);
+        float width = MathF.Max(rowWidth + 80, MinWidth), left = (width - rowWidth) / 2f;
+        UiImage panel = UiParts.Panel(_parent, name, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(width, Cell + 170 + NameHeight), UiParts.Ink, 48f);
         SceneObject p = panel.SceneObject;
-        UiParts.Text(p, name + "Title", "Choose your claw", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(rowWidth - 120, 80), 54).Shadow = true;
+        UiParts.Text(p, name + "Title", "Choose your claw", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(width - 200, 80), 54).Shadow = true;
         UiButton close = UiParts.Button(p, "Close" + name + "Button", Icons.Close, null, new Vector2(1, 1), new Vector2(-14, -14), new Vector2(96, 96), UiParts.Rose, UiImage.Round);
 
         var positions = new UiButton[count];
@@ -44,7 +47,7 @@ internal sealed class ClawPanelBuilder
         for (int i = 0; i < count; i++)
         {
             SceneObject b = p.Scene.CreateObject(positionName + i, p);
-            b.Add(new UiRect()).Place(new Vector2(0, 0), new Vector2(40 + i * (Cell + Gap), 36 + NameHeight), new Vector2(Cell, Cell));
+            b.Add(new UiRect()).Place(new Vector2(0, 0), new Vector2(left + i * (Cell + Gap), 36 + NameHeight), new Vector2(Cell, Cell));
             backs[i] = b.Add(new UiImage { Picture = GamePictures.NotChosen, PreserveAspect = false });
             positions[i] = b.Add(new UiButton());
             ClawLook look = _claws[ClawShop.IndexAt(machine, i)];
