@@ -18,7 +18,7 @@ namespace ClawMachine.Game.Collection;
 public sealed class ToyCollection : Component
 {
     /// <summary>Store key of the owned count of toy <paramref name="toynumber"/>.</summary>
-    public static string Key(int toynumber) => "toy" + toynumber.ToString(CultureInfo.InvariantCulture);
+    public static string Key(int toynumber) => Toy.CountKey(toynumber);
 
     /// <summary>The viewer that opens the toy; without one taps are ignored.</summary>
     public ModelViewer? modelviewerscript;
