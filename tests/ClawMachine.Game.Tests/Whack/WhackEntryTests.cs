@@ -24,7 +24,7 @@ public sealed class WhackEntryTests
         Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.False(w.Flow.dots.ActiveInHierarchy);
         Assert.False(w.Lobby.IsShown("WhackButton"));
-        Assert.False(w.Lobby.IsShown("ToyName"));
+        Assert.False(w.Lobby.IsShown("ToyNameLabel"));
         Assert.True(w.Lobby.CanClick("BackButton"));
         // Every head of the board is on screen, in front of the camera.
         for (int i = 0; i < w.Board.Heads.Count; i++)
