@@ -35,10 +35,7 @@ public sealed partial class JoystickControl
     }
 
     /// <summary>Completion of the drop-button model's press: moves it back up.</summary>
-    public void backbutton()
-    {
-        clawbutton.TweenLocalZ(0f, 0.3f);
-    }
+    public void backbutton() => clawbutton.TweenLocalZ(0f, 0.3f);
 
     /// <summary>
     /// Pushes <see cref="ropelength"/> into the rope of the machine the grab cycle runs on (an

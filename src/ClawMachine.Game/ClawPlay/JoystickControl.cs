@@ -66,10 +66,7 @@ public sealed partial class JoystickControl : Component
     /// <summary>Raised with true as a grab cycle begins and with false as it ends, in the same steps that lock and free the claw.</summary>
     public UiEvent<bool> BusyChanged { get; } = new();
 
-    protected override void Start()
-    {
-        controlable = true;
-    }
+    protected override void Start() => controlable = true;
 
     protected override void Update()
     {
