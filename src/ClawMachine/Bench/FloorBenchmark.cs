@@ -172,7 +172,8 @@ internal static class FloorBenchmark
         run.Scenes.Step(Frame);
         input.SetTouch(0, false, default);
         for (int i = 0; i < 120; i++) run.Scenes.Step(Frame);
-        if (!run.Controller.modview.viewing) throw new InvalidOperationException($"The viewer did not open toy {n}.");
+        ScreenFlow flow = run.Controller.GetComponent<ScreenFlow>() ?? throw new InvalidOperationException("The camera rig has no screen flow.");
+        if (!flow.modview.viewing) throw new InvalidOperationException($"The viewer did not open toy {n}.");
     }
 
     /// <summary>Whack-a-mole from toy 24 in the viewer: back to the shelf, its page, its tile, then the game's button.</summary>
