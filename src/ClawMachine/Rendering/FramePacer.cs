@@ -8,7 +8,7 @@ namespace ClawMachine.App.Rendering;
 /// (its busy time) can be timed apart from the wait. The wait sleeps: on Linux in one precise
 /// sleep until the frame is due (clock_nanosleep), elsewhere in whole milliseconds and then by
 /// yielding for the last one. Spinning through the wait would keep a core busy while the game has
-/// nothing to do. A frame that runs late starts the next period.
+/// nothing to do. A frame that runs more than half a period late starts the next period.
 /// </summary>
 internal sealed partial class FramePacer
 {
@@ -22,7 +22,8 @@ internal sealed partial class FramePacer
         long now = Stopwatch.GetTimestamp();
         if (framesPerSecond > 0 && _lastStart != 0)
         {
-            long due = _lastStart + Stopwatch.Frequency / framesPerSecond;
+            long period = Stopwatch.Frequency / framesPerSecond;
+            long due = _lastStart + period;
             if (now < due) Sleep(due - now);
             now = Stopwatch.GetTimestamp();
             while (now < due)
@@ -31,8 +32,9 @@ internal sealed partial class FramePacer
                 else Thread.Yield();
                 now = Stopwatch.GetTimestamp();
             }
-            // On time, the next period starts when this one was due, so sleeping late does not drift the rate.
-            if (now - due < TwoMilliseconds) now = due;
+            // Woken a little late (a busy machine), the next period still starts when this one was due,
+            // so late wake-ups do not slow the rate; a frame later than half a period starts afresh.
+            if (now - due < Math.Max(TwoMilliseconds, period / 2)) now = due;
         }
         _lastStart = now;
     }
