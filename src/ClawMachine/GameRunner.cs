@@ -52,7 +52,7 @@ internal sealed class GameRunner : IScriptHost
     {
         string first = _options.SceneName ?? GameScenes.StartupScene;
         _scenes.Load(first);
-        long frames = 0, drawn = 0;
+        long frames = 0, drawn = 0, drawnForInput = 0, drawnForWindow = 0;
         var frameTimes = new FrameTimeLog();
         while (!_quit && !_services.Application.QuitRequested && !(_frontEnd?.ShouldClose ?? false))
         {
@@ -71,6 +71,8 @@ internal sealed class GameRunner : IScriptHost
             {
                 // A frame whose picture would not change is not drawn: the window keeps the last one.
                 bool needed = _redraw.NeedsDrawing(scene) || shot != null || _frontEnd.PictureLost;
+                if (needed && scene.Input.HasInput) drawnForInput++;
+                if (needed && _frontEnd.PictureLost) drawnForWindow++;
                 if (needed || _options.DrawEveryFrame || _options.CheckRedraw)
                 {
                     _frontEnd.Present(scene, shot);
@@ -90,7 +92,7 @@ internal sealed class GameRunner : IScriptHost
             _services.Log.Write(frameTimes.Summary(w, h, _frontEnd.SkipsDrawing));
             _services.Log.Write(_options.CheckRedraw
                 ? $"redraw check: {_undrawnChecked} of {frames} frames would have been left undrawn; each showed the picture of the frame before unless reported"
-                : $"frames drawn: {drawn} of {frames} (the others showed nothing new)");
+                : $"frames drawn: {drawn} of {frames} (the others showed nothing new; {drawnForInput} had input, {drawnForWindow} followed a window event)");
         }
         if (_frontEnd != null && _options.ScreenshotPath != null && !File.Exists(_options.ScreenshotPath) && _scenes.Current != null)
             _frontEnd.Present(_scenes.Current, _options.ScreenshotPath);
