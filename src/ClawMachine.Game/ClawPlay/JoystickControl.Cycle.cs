@@ -120,10 +120,16 @@ public sealed partial class JoystickControl
         foreach (SceneObject o in controlbuttons) o.GetComponent<UiButton>()!.Interactable = interactable;
     }
 
-    /// <summary>Locks or unlocks the play list's entries 4 and 5 (exit and claw turn), where the screens built them.</summary>
+    /// <summary>
+    /// Locks or unlocks the play list's drop button (entry 1) and its entries 4 and 5 (exit and claw
+    /// turn), where the screens built them: a locked button greys out, so DROP shows that the claw is busy.
+    /// </summary>
     private void SetPlayButtons45(bool interactable)
     {
-        for (int i = 4; i <= 5 && i < playbuttons.Length; i++)
-            if (playbuttons[i].GetComponent<UiButton>() is UiButton b) b.Interactable = interactable;
+        foreach (int i in LockedWhileBusy)
+            if (i < playbuttons.Length && playbuttons[i].GetComponent<UiButton>() is UiButton b) b.Interactable = interactable;
     }
+
+    /// <summary>The entries of the play list locked during a grab cycle: the drop button, the exit and the claw turn.</summary>
+    private static readonly int[] LockedWhileBusy = { 1, 4, 5 };
 }

@@ -55,7 +55,7 @@ public sealed partial class JoystickControl : Component, IScreenFlow
     public Transform lever = null!;
     /// <summary>Drop-button model of the machine being played (rest local z 0).</summary>
     public Transform clawbutton = null!;
-    /// <summary>Controls shown only while playing; the buttons of entries 4 and 5 are locked during a grab cycle.</summary>
+    /// <summary>Controls shown only while playing; the buttons of entries 1 (drop), 4 and 5 are locked during a grab cycle.</summary>
     public SceneObject[] playbuttons = Array.Empty<SceneObject>();
     /// <summary>The my-toys scene, also the camera pose for it.</summary>
     public SceneObject mytoysobject = null!;
