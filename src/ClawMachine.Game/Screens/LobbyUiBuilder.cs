@@ -44,6 +44,10 @@ public static class LobbyUiBuilder
         (SceneObject panel2, UiButton[] pos2, UiImage[] backs2, UiButton close2) = panel.Build("ClawPanel2", "Claw2Position", 1);
         panel1.SetActive(false);
         panel2.SetActive(false);
+        // The panels' translucent faces lie over the machine dots: the dots hide while one is open.
+        SceneObject dotsRow = dots[0].Parent!;
+        panel1.Add(new HideWhileShown { covered = new[] { dotsRow } });
+        panel2.Add(new HideWhileShown { covered = new[] { dotsRow } });
 
         SceneObject windowCanvas = UiParts.Canvas(scene, "ClawWindowCanvas", WindowOrder);
         ClawWindowParts window = ClawWindowBuilder.Build(windowCanvas, claws);
