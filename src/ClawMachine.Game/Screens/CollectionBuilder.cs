@@ -40,7 +40,13 @@ public static class CollectionBuilder
         ArgumentNullException.ThrowIfNull(ui);
         DragPanel pages = BuildPaging(ui, shelf, viewer);
         ToyName label = ui.ToyName.Add(new ToyName { toyname = ui.ToyNameText, sellbutton = ui.SellButton.SceneObject });
-        SellToy sell = ui.SellButton.SceneObject.Add(new SellToy { joy = jc, coins = wallet });
+        SceneObject sellObject = ui.SellButton.SceneObject;
+        LastCopyAsk ask = sellObject.Add(new LastCopyAsk
+        {
+            label = sellObject.Transform.Find("SellButtonText")!.SceneObject.GetComponent<UiText>()!,
+            bubble = sellObject.Transform.Find("SellAskBubble")!.SceneObject.GetComponent<UiRect>()!,
+        });
+        SellToy sell = sellObject.Add(new SellToy { joy = jc, coins = wallet, ask = ask });
         ui.SellButton.OnClick.AddListener(sell.onlclick);
 
         var tiles = new ToyCollection[ToyCatalogue.Default.Count];
