@@ -70,6 +70,7 @@ public static class ScreensBuilder
         (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, rigs, orbit, rot, wallet);
         CollectionBuilder.Result collection = CollectionBuilder.Build(jc, toys, room.Shelf, viewer, wallet, lobby.NotEnoughCoins);
         RubikHelpBuilder.Build(scene, toys.RubikButton, viewer);
+        WinCardBuilder.Build(scene, play, jc, collection.Tiles);
         WireButtons(lobby, controls, toys, jc, machines, claws, window);
 
         if (options.ViewToy is int toy)
