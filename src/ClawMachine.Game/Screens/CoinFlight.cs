@@ -1,14 +1,18 @@
 using System.Collections;
 using System.Numerics;
+using ClawMachine.Engine.Animation;
+using ClawMachine.Engine.Scheduling;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Tweens;
 using ClawMachine.Engine.UI;
+using ClawMachine.Game.Stock;
 
 namespace ClawMachine.Game.Screens;
 
 /// <summary>
 /// A won coin's value ("+5") flying from where the coin fell in to the wallet: it pops up over the
-/// chute, arcs to the wallet's coin while it shrinks, fades as it lands and removes itself. Put it
+/// chute, arcs to the wallet's coin while it shrinks, fades as it lands (the wallet punches) and
+/// removes itself. Put it
 /// on the root of the flight's template; the win card sets the two ends, in canvas reference pixels
 /// from the canvas's lower-left corner (y up).
 /// </summary>
@@ -18,14 +22,24 @@ public sealed class CoinFlight : Component
     public float seconds = 0.9f;
     /// <summary>Height of the arc above the straight line, reference pixels.</summary>
     public float arc = 160f;
+    /// <summary>Seconds the flight waits, unseen, before it sets off (coins that fall in together leave one after another).</summary>
+    public float delay;
     /// <summary>Where the flight starts and ends.</summary>
     public Vector2 from, to;
+    /// <summary>The wallet's animator: its click punch plays as the coin lands.</summary>
+    public Animator? landing;
 
     protected override void Start() => StartRoutine(Fly());
 
     private IEnumerator Fly()
     {
         UiRect rect = GetComponent<UiRect>() ?? throw new InvalidOperationException("A coin flight needs a UiRect.");
+        rect.Position = from;
+        if (delay > 0f)
+        {
+            rect.Alpha = 0f;
+            yield return Wait.Seconds(delay);
+        }
         double start = Scene.Time.Time;
         while (true)
         {
@@ -39,6 +53,7 @@ public sealed class CoinFlight : Component
             if (t >= 1f) break;
             yield return null;
         }
+        landing?.SetTrigger(Coins.ClickTrigger);
         Scene.Destroy(SceneObject);
     }
 }

@@ -84,6 +84,10 @@ public sealed class WinCard : Component
     [NotCopied] private double _shownAt;
     [NotCopied] private bool _stickCentred;
     [NotCopied] private bool _wasControlable;
+    [NotCopied] private double _nextFlight;
+
+    /// <summary>Seconds between the flights of coins that fall in together.</summary>
+    public const float FlightGap = 0.25f;
 
     /// <summary>True while the card is shown (it takes Escape before the screen behind it).</summary>
     public bool IsOpen => shown >= 0;
@@ -258,6 +262,12 @@ public sealed class WinCard : Component
         CoinFlight f = flight.GetComponent<CoinFlight>()!;
         f.from = new Vector2(p.X, p.Y) / scale;
         f.to = Scene.Ui.GetScreenRect(wallet).Center / scale;
+        f.landing = wallet.SceneObject.GetComponentInParent<Animator>();
+        // Coins of one moment leave a beat apart instead of on top of one another.
+        double now = Scene.Time.Time;
+        _nextFlight = Math.Max(_nextFlight, now);
+        f.delay = (float)(_nextFlight - now);
+        _nextFlight += FlightGap;
         flight.GetComponent<UiRect>()!.Position = f.from;
         string text = "+" + won.Coins.ToString(CultureInfo.InvariantCulture);
         flight.GetComponentInChildren<UiText>()!.Text = text;

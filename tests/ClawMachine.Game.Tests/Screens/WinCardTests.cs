@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClawMachine.Engine.Animation;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.Rendering;
@@ -252,6 +253,25 @@ public sealed class WinCardTests
         Assert.True(Vector2.Distance(w.Scene.Ui.GetScreenRect(flight).Center, wallet) < 40f, "it ends on the wallet's coin");
         w.Advance(0.2);
         Assert.False(w.IsShown("WinCoinFlight"));
+        Assert.Empty(w.Scene.FindAll<CoinFlight>());
+        // The wallet punches as the coin lands, well after the credit's own punch is over.
+        Assert.True(w.Wallet.GetComponent<Animator>()!.IsPlayingTrigger(Coins.ClickTrigger));
+    }
+
+    [Fact]
+    public void Coins_that_fall_in_together_fly_a_beat_apart()
+    {
+        using LobbyWorld w = InPlay();
+        SceneObject a = Prize(w, coin: true, index: 0), b = Prize(w, coin: true, index: 1);
+        IntoChute(w, a);
+        IntoChute(w, b);
+        w.StepUntil(() => a.IsDestroyed && b.IsDestroyed, 1);
+        Assert.Equal(2, w.Scene.FindAll<CoinFlight>().Count);
+        w.Step();
+        Assert.Equal(1, w.Scene.FindAll<CoinFlight>().Count(f => f.GetComponent<UiRect>()!.Alpha > 0.5f));
+        w.Advance(WinCard.FlightGap + 0.05);
+        Assert.Equal(2, w.Scene.FindAll<CoinFlight>().Count(f => f.GetComponent<UiRect>()!.Alpha > 0.5f));
+        w.Advance(1.0);
         Assert.Empty(w.Scene.FindAll<CoinFlight>());
     }
 
