@@ -3,10 +3,8 @@ using System.Numerics;
 using ClawMachine.Engine.Animation;
 using ClawMachine.Engine.Audio;
 using ClawMachine.Engine.Input;
-using ClawMachine.Engine.Mathematics;
 using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
-using ClawMachine.Engine.Tweens;
 using ClawMachine.Engine.UI;
 using ClawMachine.Game.Catalogue;
 using ClawMachine.Game.ClawPlay;
@@ -30,7 +28,7 @@ namespace ClawMachine.Game.Screens;
 /// objects in front of the camera (<see cref="stage"/>), placed every frame behind the frame's
 /// rectangle, so they fit it at any window size and follow its pop.
 /// </remarks>
-public sealed class WinCard : Component
+public sealed partial class WinCard : Component
 {
     /// <summary>Size of the card, reference pixels.</summary>
     public static readonly Vector2 CardSize = new(920f, 720f);
@@ -199,59 +197,6 @@ public sealed class WinCard : Component
         }
     }
 
-    /// <summary>The card's pop: from 70 % it springs to full size; true while it lasts.</summary>
-    private bool Pop()
-    {
-        float t = (float)(Scene.Time.Time - _shownAt) / PopSeconds;
-        float s = t >= 1f ? 1f : 0.7f + 0.3f * Eases.Evaluate(Ease.OutElastic, Math.Clamp(t, 0f, 1f));
-        card.Transform.LocalScale = new Vector3(s, s, 1f);
-        return t < 1f;
-    }
-
-    /// <summary>Puts the 3D half behind the card's frame as it is laid out now.</summary>
-    private void PlaceStage()
-    {
-        Rect r = Scene.Ui.GetScreenRect(card);
-        float k = r.Width / CardSize.X;
-        Vector2 centre = r.Center, window = centre + WindowOffset * k;
-        Place(face, centre, FaceDepth, k);
-        Place(spotlight, window, SpotDepth, k);
-        Place(toyholder, window, ToyDepth, k);
-        PlaceConfetti(r, k);
-    }
-
-    private void PlaceConfetti(Rect r, float k)
-    {
-        for (int i = 0; i < confetti.Length; i++)
-        {
-            // Spread along the card's top edge: the outer ones lean outward, so the shower covers the card.
-            float f = confetti.Length == 1 ? 0.5f : i / (float)(confetti.Length - 1);
-            Vector2 at = new(r.X + r.Width * (0.1f + 0.8f * f), r.Y + r.Height * 0.92f);
-            Transform t = confetti[i].Transform;
-            Place(t, at, ConfettiDepth, k);
-            t.LocalScale = Vector3.One;
-            t.LocalRotation = Angles.Euler(0f, 0f, (0.5f - f) * 50f);
-            float px = PixelWorld(ConfettiDepth) * k;
-            ParticleBurst b = confetti[i];
-            b.Size = 44f * px;
-            b.StartSpeed = 760f * px;
-            b.Gravity = 1100f * px;
-        }
-    }
-
-    /// <summary>Places a part of the stage at a screen point (pixels, y up) and distance, one unit of its model a reference pixel of the card.</summary>
-    private void Place(Transform part, Vector2 screen, float depth, float k)
-    {
-        Screen s = Scene.Screen;
-        float px = PixelWorld(depth);
-        part.LocalPosition = new Vector3((screen.X - s.Width * 0.5f) * px, (screen.Y - s.Height * 0.5f) * px, depth);
-        part.LocalScale = new Vector3(k * px);
-    }
-
-    /// <summary>World units per screen pixel at a distance in front of the camera.</summary>
-    private float PixelWorld(float depth) =>
-        2f * depth * MathF.Tan(camera.FieldOfView * 0.5f * Angles.Deg2Rad) / Math.Max(1, Scene.Screen.Height);
-
     private void FlyCoin(PrizeWon won)
     {
         Screen s = Scene.Screen;
@@ -276,51 +221,4 @@ public sealed class WinCard : Component
 
     /// <summary>The play screen of a machine is up: not the lobby, my toys, whack-a-mole or a move between them.</summary>
     private bool InPlay => joy.playing && joy.joy.SceneObject.ActiveInHierarchy;
-
-    /// <summary>The stick left the centre after having been there since the card opened: a new steer.</summary>
-    private bool Steered()
-    {
-        bool centred = joy.joy.Horizontal == 0f && joy.joy.Vertical == 0f;
-        bool steered = _stickCentred && !centred;
-        _stickCentred |= centred;
-        return steered;
-    }
-
-    /// <summary>A grab cycle began since the last frame.</summary>
-    private bool DropStarted()
-    {
-        bool started = _wasControlable && !joy.controlable;
-        _wasControlable = joy.controlable;
-        return started;
-    }
-
-    /// <summary>A finger went down this frame anywhere but on one of the card's live buttons.</summary>
-    private bool PressedBesideButtons()
-    {
-        InputState input = Scene.Input;
-        for (int i = 0; i < input.TouchCount; i++)
-        {
-            Touch t = input.GetTouch(i);
-            if (t.Phase != TouchPhase.Began) continue;
-            UiRect? hit = Scene.Ui.HitTest(t.Position);
-            if (!OnCardButton(hit)) return true;
-        }
-        return false;
-    }
-
-    private bool OnCardButton(UiRect? hit)
-    {
-        for (SceneObject? o = hit?.SceneObject; o != null; o = o.Parent)
-        {
-            if (o.GetComponent<UiButton>() is { Interactable: true } b) return IsOnCard(b.SceneObject);
-        }
-        return false;
-    }
-
-    private bool IsOnCard(SceneObject o)
-    {
-        for (SceneObject? p = o; p != null; p = p.Parent)
-            if (p == card.SceneObject) return true;
-        return false;
-    }
 }

@@ -11,7 +11,7 @@ public sealed class WinScriptTests
     public void The_win_card_script_wins_a_toy_and_finds_the_card_with_its_name()
     {
         using var dir = new TestFolder();
-        string text = File.ReadAllText(Script("win-card.txt"));
+        string text = File.ReadAllText(RepoScripts.PathOf("win-card.txt"));
         Assert.Contains("expect shown WinCard", text);
         Assert.Contains("expect text WinToyName \"You won Blue Whale!\"", text);
         Assert.Equal(0, Run(dir, "pass", text));
@@ -24,15 +24,5 @@ public sealed class WinScriptTests
         string path = Path.Combine(dir.FullName, name + ".txt");
         File.WriteAllText(path, script.Replace("shots/", dir.FullName + "/shots/"));
         return Program.Run(new[] { "--headless", "--seed", "2", "--data-dir", Path.Combine(dir.FullName, name), "--script", path });
-    }
-
-    private static string Script(string name)
-    {
-        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d != null; d = d.Parent)
-        {
-            string path = Path.Combine(d.FullName, "scripts", name);
-            if (File.Exists(path)) return path;
-        }
-        throw new FileNotFoundException($"scripts/{name} not found above {AppContext.BaseDirectory}.");
     }
 }
