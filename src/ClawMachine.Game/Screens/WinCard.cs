@@ -54,8 +54,9 @@ public sealed partial class WinCard : Component
     public UiText toyname = null!;
     /// <summary>The "New!" rosette, shown on a first copy.</summary>
     public SceneObject newbadge = null!;
-    /// <summary>"+ 1 more": further toys of the same moment.</summary>
+    /// <summary>"+ 1 more": further toys of the same moment, on its pill <see cref="morebadge"/>.</summary>
     public UiText moretext = null!;
+    public SceneObject morebadge = null!;
     public UiButton seeit = null!;
     /// <summary>The 3D half, under the camera with the camera's scale undone: face, spotlight, toy and confetti.</summary>
     public SceneObject stage = null!;
@@ -152,7 +153,7 @@ public sealed partial class WinCard : Component
         toyname.Text = "You won " + kind.Name + "!";
         newbadge.SetActive(won.FirstCopy);
         if (won.FirstCopy) newbadge.GetComponent<Animator>()?.SetTrigger("Click");
-        moretext.SceneObject.SetActive(false);
+        morebadge.SetActive(false);
         ShowModel(ToyModelBuilder.BuildMesh(kind));
         card.SceneObject.SetActive(true);
         stage.SetActive(true);
@@ -171,7 +172,7 @@ public sealed partial class WinCard : Component
     {
         more++;
         moretext.Text = "+ " + more.ToString(CultureInfo.InvariantCulture) + " more";
-        moretext.SceneObject.SetActive(true);
+        morebadge.SetActive(true);
         Scene.Log.Write("win card: " + moretext.Text);
     }
 

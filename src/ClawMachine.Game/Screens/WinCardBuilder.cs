@@ -48,6 +48,7 @@ public static class WinCardBuilder
             toyname = title,
             newbadge = badge,
             moretext = more,
+            morebadge = more.SceneObject.Parent!,
             seeit = seeit,
             stage = stage,
             face = face,
@@ -115,10 +116,14 @@ public static class WinCardBuilder
         isNew.OutlineWidth = 4f;
         badge.SceneObject.Add(new Animator()).Define("Click", AnimatorMotion.Punch(0.3f, 0.5f));
 
-        UiText more = UiParts.Text(o, "WinMoreText", "", new Vector2(0.5f, 0f), new Vector2(0f, 172f), new Vector2(600f, 54f), 42f);
+        // "+ 1 more" on a pill in the window's lower right corner, clear of the turning toy.
+        UiImage pill = UiParts.Panel(window.SceneObject, "WinMore", new Vector2(1f, 0f), new Vector2(-16f, 16f), new Vector2(230f, 66f), UiParts.Rose, UiImage.Round);
+        pill.OutlineWidth = 4f;
+        pill.OutlineColor = UiParts.Cream;
+        UiText more = UiParts.Text(pill.SceneObject, "WinMoreText", "", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200f, 56f), 40f);
         more.Color = UiParts.Cream;
         more.Shadow = true;
-        more.SceneObject.SetActive(false);
+        pill.SceneObject.SetActive(false);
 
         SceneObject row = UiParts.Group(o, "WinButtons", new Vector2(0.5f, 0f), new Vector2(0f, 26f), new Vector2(RowWidth, RowHeight));
         UiButton seeit = UiParts.Button(row, "SeeItButton", GamePictures.Eye, "See it", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(ButtonWidth, RowHeight), UiParts.Teal);
