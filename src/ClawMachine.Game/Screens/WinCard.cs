@@ -41,8 +41,10 @@ public sealed partial class WinCard : Component
     /// <summary>Seconds the card takes to pop up.</summary>
     public const float PopSeconds = 0.45f;
 
-    /// <summary>The machine controller: the screen in play, the claw's state, the way to my toys.</summary>
+    /// <summary>The machine controller: the machine in play, the stick, the claw's state.</summary>
     public JoystickControl joy = null!;
+    /// <summary>The screen flow: whether play is up, and the way to my toys.</summary>
+    public ScreenFlow flow = null!;
     /// <summary>The chutes of every machine.</summary>
     public Toytrigger[] chutes = Array.Empty<Toytrigger>();
     /// <summary>The shelf tiles by toy number: See it taps the won toy's.</summary>
@@ -117,7 +119,7 @@ public sealed partial class WinCard : Component
         int toy = shown;
         if (toy < 0 || !joy.controlable) return;
         close();
-        joy.mytoysclick();
+        flow.mytoysclick();
         tiles[toy].tap();
     }
 

@@ -28,10 +28,10 @@ public static class WinCardBuilder
     /// <summary>The row of buttons at the card's foot, reference pixels.</summary>
     public const float RowWidth = 860f, RowHeight = 140f, RowGap = 30f, ButtonWidth = 320f;
 
-    public static WinCard Build(Scene scene, PlaySceneBuilder.Result play, JoystickControl jc, ToyCollection[] tiles)
+    public static WinCard Build(Scene scene, PlaySceneBuilder.Result play, ScreenFlow flow, ToyCollection[] tiles)
     {
         ArgumentNullException.ThrowIfNull(play);
-        ArgumentNullException.ThrowIfNull(jc);
+        ArgumentNullException.ThrowIfNull(flow);
         SceneObject canvas = UiParts.Canvas(scene, "WinCardCanvas", CardOrder);
         (UiRect card, UiText title, SceneObject badge, UiText more, UiButton seeit, UiButton ok) = BuildCard(canvas);
         (SceneObject stage, Transform face, Transform spot, Transform holder, MeshRenderer model, ParticleBurst[] confetti) = WinStageBuilder.Build(play.Camera);
@@ -40,7 +40,8 @@ public static class WinCardBuilder
 
         WinCard win = canvas.Add(new WinCard
         {
-            joy = jc,
+            joy = flow.joycontrol,
+            flow = flow,
             chutes = Array.ConvertAll(play.Machines, m => m.Parts.Chute.GetComponent<Toytrigger>() ?? throw new InvalidOperationException($"Machine {m.Index} has no chute.")),
             tiles = tiles,
             camera = play.Camera,

@@ -236,7 +236,7 @@ public sealed class CameraRotationTests
     {
         using var w = new LobbyWorld(new Dictionary<string, int> { ["machine1"] = 1, ["machine"] = 1 });
         w.Play();
-        Transform outer = w.Controller.cameraparentparent;
+        Transform outer = w.Flow.cameraparentparent;
         // A 540 × 960 window: 180 px of it is a third of its width, and the drag itself turns up to 12°.
         w.Press(new Vector2(200, 650));
         for (int i = 1; i <= moves; i++) w.Move(new Vector2(200 + 180f * i / moves, 650));

@@ -67,12 +67,12 @@ public class GrabCycleTests
     [InlineData(true)]
     public void Controls_are_locked_from_the_press_to_the_release_and_DROP_greys_out_meanwhile(bool unevenFrames)
     {
-        // In the game as it opens: DROP, the exit and the claw turn are play's entries 1, 4 and 5.
+        // In the game as it opens: DROP, play's exit and its claw-turn button.
         using var w = new LobbyWorld();
         w.Play();
         JoystickControl c = w.Controller;
         string[] locked = { "DropButton", "ExitButton", "RotButton" };
-        Assert.Equal(locked, new[] { 1, 4, 5 }.Select(i => c.playbuttons[i].Name));
+        Assert.Equal(locked, w.Flow.playbuttons.LockedWhileBusy.Select(b => b.SceneObject.Name));
         Assert.All(locked, name => Assert.True(w.CanClick(name), name));
         Vector2 drop = w.Scene.Ui.AimAtButton("DropButton").Screen;
 

@@ -69,7 +69,7 @@ public sealed class BuyAndSellTests
         Assert.Equal(6, w.Wallet.colcoins);
         Assert.False(w.Viewer.viewing);
         Assert.False(w.IsShown("ToyNameLabel") || w.IsShown("SellButton") || w.IsShown("SellAskBubble"));
-        Assert.True(w.Controller.toysobject.ActiveInHierarchy && w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.True(w.Flow.toysobject.ActiveInHierarchy && w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.False(w.Tile(0).unlocker);
         Assert.Same(w.Tile(0).lockedmat, w.Tile(0).toymesh!.Materials);
 
@@ -77,7 +77,7 @@ public sealed class BuyAndSellTests
         Assert.Contains("This toy Locked", w.Log);
         // The next toy opened shows the plain label again.
         w.Store.SetInt("toy3", 1);
-        w.Controller.backclick();
+        w.Flow.backclick();
         w.OpenMyToys();
         w.TapTile(3);
         Assert.Equal("+1", w.TextOf("SellButtonText"));
@@ -223,7 +223,7 @@ public sealed class BuyAndSellTests
         using LobbyWorld w = InShop(30);
         w.Services.Input.PressKey(Key.Escape);
         w.Step();
-        Assert.False(w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.False(Shop(w).barer.ActiveInHierarchy);
         w.OpenMyToys();
         Assert.False(w.IsShown("ToyShop"));

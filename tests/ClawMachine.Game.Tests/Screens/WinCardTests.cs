@@ -169,7 +169,7 @@ public sealed class WinCardTests
         // What the press, key or stick was for happened as well.
         if (how is "drop button" or "space") Assert.False(c.controlable, "the claw dropped at the same press");
         if (how is "arrow key" or "stick") Assert.NotEqual(carriage, c.ClawBox[0].LocalPosition.Y);
-        if (how == "tap on the card") Assert.Equal(0f, Angles.Fold(c.cameraparentparent.EulerAngles.Y), 3);
+        if (how == "tap on the card") Assert.Equal(0f, Angles.Fold(w.Flow.cameraparentparent.EulerAngles.Y), 3);
     }
 
     [Fact]
@@ -197,13 +197,13 @@ public sealed class WinCardTests
         int n = WinToy(w);
         w.Click("SeeItButton");
         Assert.False(w.IsShown("WinCard"));
-        Assert.True(w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.True(w.Flow.mytoysobject.ActiveInHierarchy);
         w.StepUntil(() => w.Viewer.viewing, 1);
         Assert.Equal(Name(n) + " [x1]", w.TextOf("ToyNameText"));
         Assert.Equal(n, w.Viewer.viewableItem.GetChild(0).SceneObject.GetComponent<Toy>()!.toynumber);
 
         w.Click("BackButton");
-        Assert.True(w.Controller.toysobject.ActiveInHierarchy);
+        Assert.True(w.Flow.toysobject.ActiveInHierarchy);
         w.Click("BackButton");
         Assert.True(w.Controller.playing && w.CanClick("DropButton"));
         Assert.False(w.IsShown("WinCard"));
