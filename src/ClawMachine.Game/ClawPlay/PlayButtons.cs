@@ -5,8 +5,8 @@ namespace ClawMachine.Game.ClawPlay;
 
 /// <summary>
 /// The controls shown only while playing, by name: the screen flow shows them all as play opens
-/// and hides them all as it closes; DROP and the exit and claw-turn buttons are also locked while
-/// the claw is busy (the bomb button locks itself).
+/// and hides them all as it closes; the exit and claw-turn buttons are also locked while the claw
+/// is busy (DROP is locked by the play builder, the bomb button locks itself).
 /// </summary>
 public sealed class PlayButtons
 {
@@ -29,10 +29,6 @@ public sealed class PlayButtons
     public IEnumerable<SceneObject> All =>
         new[] { Joystick, DropButton, LookArea, ClawLabel, ExitButton.SceneObject, RotButton.SceneObject, Orbit, BombCanvas };
 
-    /// <summary>
-    /// The buttons of the group that are locked while the claw is busy: DROP, the exit and the claw
-    /// turn. A locked button greys out, so DROP shows that the claw is busy.
-    /// </summary>
-    public IEnumerable<UiButton> LockedWhileBusy =>
-        new[] { DropButton.GetComponent<UiButton>() ?? throw new InvalidOperationException("The drop button has no UiButton."), ExitButton, RotButton };
+    /// <summary>The buttons of the group that are locked while the claw is busy.</summary>
+    public IEnumerable<UiButton> LockedWhileBusy => new[] { ExitButton, RotButton };
 }

@@ -72,7 +72,7 @@ public class GrabCycleTests
         w.Play();
         JoystickControl c = w.Controller;
         string[] locked = { "DropButton", "ExitButton", "RotButton" };
-        Assert.Equal(locked, w.Flow.playbuttons.LockedWhileBusy.Select(b => b.SceneObject.Name));
+        Assert.Equal(locked.Skip(1), w.Flow.playbuttons.LockedWhileBusy.Select(b => b.SceneObject.Name));
         Assert.All(locked, name => Assert.True(w.CanClick(name), name));
         Vector2 drop = w.Scene.Ui.AimAtButton("DropButton").Screen;
 
@@ -112,10 +112,13 @@ public class GrabCycleTests
     [Fact]
     public void Presses_during_a_cycle_change_nothing()
     {
+        // Play opened straight away, without the screens: DROP greys out all the same.
         using var w = new PlayWorld();
         JoystickControl c = w.Controller;
+        UiButton drop = w.Scene.Find("DropButton")!.GetComponent<UiButton>()!;
         double t0 = w.Time;
         c.buttonclick();
+        Assert.False(drop.Interactable);
         w.Advance(0.5);
         c.buttonclick();
         w.Advance(0.3);
@@ -124,6 +127,7 @@ public class GrabCycleTests
         w.Services.Input.PressKey(Key.Space);
         w.Step();
         w.StepUntil(() => c.controlable);
+        Assert.True(drop.Interactable);
         double end = w.Time - t0;
         Assert.InRange(end, 3.5, 3.5 + JoystickControl.ReturnDuration(JoystickControl.ChuteCarriage, JoystickControl.ChuteGantry) + 2 * OneFrame);
         w.Advance(4.0);
