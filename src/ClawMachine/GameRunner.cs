@@ -32,7 +32,7 @@ internal sealed class GameRunner : IScriptHost
         _frontEnd = frontEnd;
         _script = script == null ? null : new ScriptPlayer(script);
         _scenes = new SceneManager(services);
-        GameScenes.Register(_scenes, new GameOptions { DevClaw = options.DevClaw, OpenInPlay = options.OpenInPlay, ViewToy = options.ViewToy });
+        GameScenes.Register(_scenes, new GameOptions { DevClaw = options.DevClaw, OpenInPlay = options.OpenInPlay, ViewToy = options.ViewToy, DeveloperKeys = options.DeveloperKeys });
         ShowcaseScene.Register(_scenes);
         ToyGalleryScene.Register(_scenes);
         TwoMachinesScene.Register(_scenes);
@@ -55,11 +55,12 @@ internal sealed class GameRunner : IScriptHost
             float dt = _frontEnd == null || _options.FixedFrame ? HeadlessFrame : Math.Clamp(_frontEnd.LastFrameSeconds, 0f, 0.25f);
             _frontEnd?.PollInput(_services);
             long start = Stopwatch.GetTimestamp();
-            _script?.BeforeFrame(_services.Time.Time + dt, _services.Input, _services.Screen, this);
+            // Scripts and run limits count time since the start, a pause included (a script may pause and resume).
+            _script?.BeforeFrame(_services.Time.RunTime + MathF.Min(dt, _services.Time.MaximumDeltaTime), _services.Input, _services.Screen, this);
             _scenes.Step(dt);
             long stepped = Stopwatch.GetTimestamp();
             frames++;
-            bool timeUp = _options.Seconds.HasValue && _services.Time.Time >= _options.Seconds.Value - 1e-6;
+            bool timeUp = _options.Seconds.HasValue && _services.Time.RunTime >= _options.Seconds.Value - 1e-6;
             bool last = _quit || _failedChecks.Count > 0 || timeUp || (_options.Frames.HasValue && frames >= _options.Frames.Value);
             string? shot = _pendingShot ?? (last ? _options.ScreenshotPath : null);
             _pendingShot = null;

@@ -124,7 +124,7 @@ public static class ScreensBuilder
         jc.dots = toys.Dots;
         jc.playing = false;
         foreach (SceneObject o in jc.playbuttons) o.SetActive(false);
-        toys.BackButton.SceneObject.Add(new BackButton { joy = jc });
+        toys.BackButton.SceneObject.Add(new BackButton());
     }
 
     private static (ChooseMachine, ChooseClaw, BuyClaw) BuildShop(LobbyUi lobby, JoystickControl jc, MachineRig[] rigs, CameraRotation orbit, RotButton rot, Coins wallet)
@@ -219,7 +219,7 @@ public static class ScreensBuilder
         lobby.CloseClawPanelButtons[1].OnClick.AddListener(() => lobby.ClawPanel2.SetActive(false));
         lobby.BuyClawButton.OnClick.AddListener(window.buyclick);
         lobby.CloseClawWindowButton.OnClick.AddListener(window.closewindow);
-        lobby.ExitButton.OnClick.AddListener(jc.ExitLobby);
+        // The lobby's exit button asks first (QuitCardBuilder), play's goes back to the lobby.
         controls.ExitButton.OnClick.AddListener(jc.ExitLobby);
         lobby.MyToysButton.OnClick.AddListener(jc.mytoysclick);
         toys.BackButton.OnClick.AddListener(jc.backclick);

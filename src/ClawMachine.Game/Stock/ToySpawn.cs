@@ -51,6 +51,8 @@ public sealed class ToySpawn : Component
     public SceneObject? bomb;
     /// <summary>Drop area in the spawner's parent coordinates (the Y names bound the local z axis); see <see cref="DropArea"/>.</summary>
     public float MinX, MaxX, MinY, MaxY, GranX, GranMaxY;
+    /// <summary>The developer key "f" works (the developer option only; a player's game has no free toys).</summary>
+    public bool developerkey;
 
     [NotCopied] private int _batchLeft;
     [NotCopied] private bool _savePending;
@@ -77,7 +79,7 @@ public sealed class ToySpawn : Component
 
     protected override void Update()
     {
-        if (Scene.Input.GetKeyDown(Key.F)) developertoy();
+        if (developerkey && Scene.Input.GetKeyDown(Key.F)) developertoy();
     }
 
     /// <summary>Called when play begins on this machine: the first fill of 15, unless the machine has its toys.</summary>

@@ -46,6 +46,9 @@ public sealed class LobbyWorld : HeadlessWorld
         return false;
     }
 
+    /// <summary>True when a shown, interactable button of that name is not covered: a finger's press at its centre reaches it.</summary>
+    public bool CanReach(string name) => Scene.Ui.AimAtButton(name).Ok;
+
     /// <summary>True when a UI element of that name is drawn.</summary>
     public bool IsShown(string name)
     {
