@@ -77,6 +77,10 @@ internal sealed class GameRunner : IScriptHost
         if (_frontEnd != null && _options.ScreenshotPath != null && !File.Exists(_options.ScreenshotPath) && _scenes.Current != null)
             _frontEnd.Present(_scenes.Current, _options.ScreenshotPath);
         _services.Log.Write($"run ended after {frames} frames, {_services.Time.Time:0.###} s of game time");
+        // Every way out (the window's close button, Ctrl+Q, the quit card, the end of a script) ends
+        // here: what was written but not yet saved (a slider still held) is saved, and disposing the
+        // services then waits for the writer.
+        _services.Store.Save();
         _scenes.Dispose();
         return _failedChecks.Count > 0 ? 4 : 0;
     }

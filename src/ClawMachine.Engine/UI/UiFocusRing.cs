@@ -11,7 +11,7 @@ namespace ClawMachine.Engine.UI;
 public sealed class UiFocusRing : Component
 {
     /// <summary>Gap between the focused element's edge and the ring's, reference pixels.</summary>
-    public float Margin = 14f;
+    public float Margin = 16f;
 
     /// <summary>Seconds of the glide to a newly focused element, and of the fade in and out.</summary>
     public float EaseSeconds = 0.14f;

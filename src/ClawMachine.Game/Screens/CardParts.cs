@@ -24,7 +24,11 @@ public static class CardParts
         SceneObject canvas = UiParts.Canvas(scene, name + "Canvas", order);
         SceneObject root = scene.CreateObject(name, canvas);
         root.Add(new UiRect()).Stretch();
-        root.Add(new UiImage { Color = Color.Rgb(20, 12, 30, 150), CornerRadius = 0f });
+        // The dimmed backdrop is an element of its own: a button on the card (a click anywhere) is then
+        // not drawn as a button face the size of the screen.
+        SceneObject backdrop = scene.CreateObject(name + "Backdrop", root);
+        backdrop.Add(new UiRect()).Stretch();
+        backdrop.Add(new UiImage { Color = Color.Rgb(20, 12, 30, 150), CornerRadius = 0f });
         UiImage panel = UiParts.Panel(root, name + "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, 80), panelSize, UiParts.Ink with { A = 0.96f }, 60f);
         panel.OutlineWidth = 8f;
         panel.OutlineColor = UiParts.Gold.WithAlpha(0.85f);

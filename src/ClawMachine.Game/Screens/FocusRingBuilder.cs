@@ -26,7 +26,7 @@ public static class FocusRingBuilder
         ring.Add(new UiImage
         {
             Color = Color.Rgb(0, 0, 0, 0),
-            OutlineWidth = 11f,
+            OutlineWidth = 15f,
             OutlineColor = UiParts.Gold,
             GlowWidth = 26f,
             GlowColor = UiParts.Gold.WithAlpha(0.55f),
