@@ -140,7 +140,11 @@ public sealed partial class UiFocus
         return null;
     }
 
-    /// <summary>The nearest item that way from the focused one's centre: the distance along the direction, with the distance across weighing twice.</summary>
+    /// <summary>
+    /// The nearest item that way: of those whose centre lies beyond the focused one's edge on that side
+    /// (so a neighbour of a row is never "down" however its height differs), the one with the least
+    /// distance along the direction plus twice the distance across, from centre to centre.
+    /// </summary>
     private Component? Nearest(NavDirection direction)
     {
         Vector2 way = direction switch
@@ -152,21 +156,29 @@ public sealed partial class UiFocus
         };
         int at = _items.FindIndex(i => ReferenceEquals(i.Target, _target));
         if (at < 0) return null;
-        Vector2 c = _items[at].Rect.Center;
+        Rect from = _items[at].Rect;
+        Vector2 c = from.Center;
         Component? best = null;
         float bestScore = float.PositiveInfinity;
         foreach (Item i in _items)
         {
-            if (!i.Candidate || ReferenceEquals(i.Target, _target)) continue;
+            if (!i.Candidate || ReferenceEquals(i.Target, _target) || !Beyond(i.Rect.Center, from, direction)) continue;
             Vector2 d = i.Rect.Center - c;
             float along = Vector2.Dot(d, way);
-            if (along <= 1f) continue;
             float across = MathF.Abs(d.X * way.Y - d.Y * way.X);
             float score = along + 2f * across;
             if (score < bestScore) { bestScore = score; best = i.Target; }
         }
         return best;
     }
+
+    private static bool Beyond(Vector2 p, Rect r, NavDirection direction) => direction switch
+    {
+        NavDirection.Up => p.Y > r.Max.Y,
+        NavDirection.Down => p.Y < r.Y,
+        NavDirection.Left => p.X < r.X,
+        _ => p.X > r.Max.X,
+    };
 
     /// <summary>
     /// The canvas rectangle an object of the 3D scene covers on screen (its drawn bounds seen by the

@@ -76,13 +76,19 @@ public sealed partial class UiFocus
         for (int i = 0; i < input.TouchCount; i++)
             if (input.GetTouch(i).Phase == TouchPhase.Began) { Hide(); break; }
         Keep();
-        ReleasePress(input);
-        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B)) Cancel();
+        bool pressed = ReleasePress(input);
+        if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B)) pressed |= Cancel();
         if (input.GetKeyDown(Key.Enter)) Submit(pad: false);
         else if (!steering && input.GetPadButtonDown(PadButton.A)) Submit(pad: true);
         int step = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.Shift) ? -1 : 1) : 0;
         NavDirection? direction = steering ? null : Direction(input);
         if (step != 0 || direction != null) Move(step, direction);
+        if (pressed)
+        {
+            // A click may have opened or closed a window: the focus follows in this same frame.
+            _ui.UpdateLayout();
+            Keep();
+        }
         UpdateRing();
     }
 
@@ -107,17 +113,17 @@ public sealed partial class UiFocus
         if (_target == null) _target = Pick();
     }
 
-    /// <summary>Escape: the topmost back button a finger could reach is pressed, if it can be pressed now.</summary>
-    private void Cancel()
+    /// <summary>Escape: the topmost back button a finger could reach is pressed, if it can be pressed now; true when it was.</summary>
+    private bool Cancel()
     {
         _ui.UpdateLayout();
         IReadOnlyList<UiRect> list = _ui.DrawList;
         for (int i = list.Count - 1; i >= 0; i--)
         {
             if (list[i].SceneObject.GetComponent<UiButton>() is not { IsCancel: true } button || !_ui.Reaches(button)) continue;
-            if (button.Interactable) _ui.ClickFromKey(button);
-            return;
+            return button.Interactable && _ui.ClickFromKey(button);
         }
+        return false;
     }
 
     private void Submit(bool pad)
@@ -144,21 +150,22 @@ public sealed partial class UiFocus
         _pressedWithFocus = ReferenceEquals(t, _target);
     }
 
-    /// <summary>The key that pressed lifts: a click (or a tap) when the pressed one still has the focus and can be reached.</summary>
-    private void ReleasePress(InputState input)
+    /// <summary>The key that pressed lifts: a click (or a tap) when the pressed one still has the focus and can be reached; true when a press ended.</summary>
+    private bool ReleasePress(InputState input)
     {
-        if (_pressed == null) return;
+        if (_pressed == null) return false;
         bool held = _pressedByPad ? input.GetPadButton(PadButton.A) : input.GetKey(Key.Enter);
-        if (held) return;
+        if (held) return false;
         Component pressed = _pressed;
         _pressed = null;
         // A press of the default button (nothing had the focus) clicks unless the focus has since moved onto something.
         bool over = ReferenceEquals(pressed, _target) || (!_pressedWithFocus && (!Visible || _target == null));
-        if (pressed is UiControl control) { _ui.ReleaseFromKey(control, over); return; }
-        if (pressed is not SceneFocusable f || !f.IsActiveAndEnabled) return;
+        if (pressed is UiControl control) { _ui.ReleaseFromKey(control, over); return true; }
+        if (pressed is not SceneFocusable f || !f.IsActiveAndEnabled) return true;
         _ui.SendTo(f.SceneObject, UiSystem.PointerHook.Released);
         if (over && ScreenRect(f, out Rect rect, out bool onScreen) && onScreen && Uncovered(rect.Center))
             _ui.SendTo(f.SceneObject, UiSystem.PointerHook.Tapped);
+        return true;
     }
 
     private void Move(int step, NavDirection? direction)
