@@ -43,6 +43,7 @@ internal sealed class RaylibInput
     private readonly bool[] _down = new bool[2];
     private readonly Vector2[] _at = new Vector2[2];
     private readonly bool[] _keyHeld = new bool[KeyMap.Length];
+    private readonly List<KeyboardKey> _queued = new();
     private readonly Vector2[] _stick = new Vector2[2];
     private Vector2 _lastMouse = new(float.NaN);
     private bool _padSeen;
@@ -80,13 +81,17 @@ internal sealed class RaylibInput
 
     private void PollKeys(InputState input)
     {
+        // Keys pressed since the last poll, in order: a tap that went down and up between two polls
+        // (a quick key, an automated one) is only here, not in the key's down state.
+        _queued.Clear();
+        for (int q = Raylib.GetKeyPressed(); q != 0; q = Raylib.GetKeyPressed()) _queued.Add((KeyboardKey)q);
         for (int k = 0; k < KeyMap.Length; k++)
         {
             (Key key, KeyboardKey[] keys) = KeyMap[k];
             bool pressed = false, held = false;
             foreach (KeyboardKey rk in keys)
             {
-                pressed |= Raylib.IsKeyPressed(rk);
+                pressed |= Raylib.IsKeyPressed(rk) || _queued.Contains(rk);
                 held |= Raylib.IsKeyDown(rk);
             }
             // A press and release within one frame still counts as a key that went down.
