@@ -181,8 +181,8 @@ public sealed partial class UiFocus
     };
 
     /// <summary>
-    /// The canvas rectangle an object of the 3D scene covers on screen (its drawn bounds seen by the
-    /// main camera); false when there is no camera or part of it lies behind the camera.
+    /// The canvas rectangle an object of the 3D scene covers on screen (its drawn bounds and its own
+    /// box, seen by the main camera); false when there is no camera or part of it lies behind the camera.
     /// <paramref name="onScreen"/> tells whether its centre is on the screen.
     /// </summary>
     private bool ScreenRect(SceneFocusable f, out Rect rect, out bool onScreen)
@@ -191,21 +191,31 @@ public sealed partial class UiFocus
         onScreen = false;
         Camera? cam = _scene.MainCamera;
         if (cam == null) return false;
-        Bounds b = WorldBounds.Of(f.SceneObject);
         int w = _scene.Screen.Width, h = _scene.Screen.Height;
         Vector2 min = new(float.PositiveInfinity), max = new(float.NegativeInfinity);
-        for (int i = 0; i < 8; i++)
-        {
-            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
-            Vector3 p = cam.WorldToScreenPoint(corner, w, h);
-            if (p.Z <= 0f) return false;
-            min = Vector2.Min(min, new Vector2(p.X, p.Y));
-            max = Vector2.Max(max, new Vector2(p.X, p.Y));
-        }
+        bool own = f.BoxSize != Vector3.Zero;
+        Bounds drawn = WorldBounds.Of(f.SceneObject);
+        // What it draws (a lone point when it draws nothing), and its own box carried into the world.
+        if (!(own && drawn.Min == drawn.Max) && !AddCorners(cam, drawn, Matrix4x4.Identity, w, h, ref min, ref max)) return false;
+        if (own && !AddCorners(cam, new Bounds(f.BoxCenter - f.BoxSize * 0.5f, f.BoxCenter + f.BoxSize * 0.5f), f.Transform.LocalToWorldMatrix, w, h, ref min, ref max)) return false;
         float k = _ui.Scale;
         rect = Rect.FromCorners(min / k, max / k);
         Vector2 centre = rect.Center * k;
         onScreen = centre.X >= 0 && centre.Y >= 0 && centre.X <= w && centre.Y <= h;
+        return true;
+    }
+
+    /// <summary>Widens the screen box by a box's corners seen by the camera; false when one lies behind it.</summary>
+    private static bool AddCorners(Camera cam, Bounds b, Matrix4x4 toWorld, int w, int h, ref Vector2 min, ref Vector2 max)
+    {
+        for (int i = 0; i < 8; i++)
+        {
+            var corner = new Vector3((i & 1) == 0 ? b.Min.X : b.Max.X, (i & 2) == 0 ? b.Min.Y : b.Max.Y, (i & 4) == 0 ? b.Min.Z : b.Max.Z);
+            Vector3 p = cam.WorldToScreenPoint(Vector3.Transform(corner, toWorld), w, h);
+            if (p.Z <= 0f) return false;
+            min = Vector2.Min(min, new Vector2(p.X, p.Y));
+            max = Vector2.Max(max, new Vector2(p.X, p.Y));
+        }
         return true;
     }
 

@@ -1,3 +1,4 @@
+using System.Numerics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.UI;
 using ClawMachine.Game.ClawPlay;
@@ -34,6 +35,16 @@ public static class KeysBuilder
     /// <summary>Buttons the focus passes over: the dimmed backdrop that closes the cube's help card on a tap.</summary>
     public static readonly string[] Unfocusable = { "RubikHelp" };
 
+    /// <summary>
+    /// Objects of the 3D scene the focus reaches besides the shelf's tiles: the whack-a-mole heads
+    /// (Enter or A whacks). A head sunk in its hole draws nothing: the ring then goes round the hole
+    /// (<see cref="HoleBox"/>, in the head's space: its origin lies in the board's face).
+    /// </summary>
+    public static readonly string[] FocusableObjects = Enumerable.Range(0, 9).Select(i => "WhackHead" + i).ToArray();
+
+    /// <summary>The hole's opening round a head's origin, world units (a head is 0.3 wide and 0.28 deep).</summary>
+    public static readonly Vector3 HoleBox = new(0.34f, 0.04f, 0.32f);
+
     /// <summary>The whole game's keys, once the screens and whack-a-mole are built.</summary>
     public static void Build(Scene scene, PlaySceneBuilder.Result play, ScreensBuilder.Result screens, GameOptions options)
     {
@@ -53,6 +64,8 @@ public static class KeysBuilder
         QuitCardBuilder.Build(scene, play.Controller, screens.Lobby.ExitButton);
         play.Controller.SceneObject.Add(new PadControls { joy = play.Controller, turnbutton = screens.Play.RotButton, rot = screens.Rot, orbit = screens.Orbit });
         foreach (ToyCollection tile in screens.Collection.Tiles) tile.SceneObject.Add(new SceneFocusable());
+        foreach (SceneObject o in scene.Objects)
+            if (FocusableObjects.Contains(o.Name)) o.Add(new SceneFocusable { BoxCenter = new Vector3(0f, -HoleBox.Y / 2f, 0f), BoxSize = HoleBox });
         screens.MyToys.DragPanel.Add(new ShelfKeys { pages = screens.Collection.Pages, tiles = screens.Collection.Tiles });
     }
 

@@ -5,6 +5,7 @@ using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Game.ClawPlay;
 using ClawMachine.Game.Tests.Collection;
 using ClawMachine.Game.Tests.Screens;
+using ClawMachine.Game.Tests.Whack;
 
 namespace ClawMachine.Game.Tests.Keys;
 
@@ -123,6 +124,29 @@ public sealed class GamepadTests
         w.Tap(PadButton.A);
         Assert.False(w.IsShown("QuitCard"));
         Assert.False(w.Services.Application.QuitRequested);
+    }
+
+    [Fact]
+    public void In_whack_a_mole_the_D_pad_walks_the_heads_row_by_row_and_A_whacks_a_raised_one()
+    {
+        using var w = new WhackWorld();
+        w.Enter();
+        LobbyWorld l = w.Lobby;
+        Assert.Equal(new[] { "BackButton" }.Concat(Enumerable.Range(0, 9).Select(i => "WhackHead" + i)),
+            l.Scene.Ui.Focus.Order().Select(c => c.SceneObject.Name));
+        l.Tap(PadButton.DPadDown);
+        l.Tap(PadButton.DPadDown);
+        Assert.Equal("WhackHead0", l.Focused());
+        l.Tap(PadButton.DPadRight);
+        l.Tap(PadButton.DPadDown);
+        Assert.Equal("WhackHead4", l.Focused());
+
+        w.StepUntil(() => w.PoppedHeads > 0 && w.Board.Heads.Any(h => h.popped && h.Transform.LocalPosition.Z > 0.001f), 5);
+        int up = Enumerable.Range(0, 9).First(i => w.Head(i).popped);
+        l.Scene.Ui.Focus.Set(w.Head(up).GetComponent<Engine.UI.SceneFocusable>());
+        l.Tap(PadButton.A);
+        Assert.Equal(1, w.Board.score);
+        Assert.False(w.Head(up).popped);
     }
 
     [Fact]
