@@ -3,6 +3,7 @@ using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.UI;
 using ClawMachine.Game.ClawPlay;
 using ClawMachine.Game.Collection;
+using ClawMachine.Game.Gadgets;
 using ClawMachine.Game.SceneBuilding;
 using ClawMachine.Game.Stock;
 
@@ -42,6 +43,10 @@ public static class KeysBuilder
     /// </summary>
     public static readonly string[] FocusableObjects = Enumerable.Range(0, 9).Select(i => "WhackHead" + i).ToArray();
 
+    /// <summary>Gadget keys the focus reaches in the viewer: the calculator's and the piano's (Enter or A presses the key).</summary>
+    public static readonly string[] FocusableKeys = CalculatorTemplate.KeyNames.Values
+        .Concat(Enumerable.Range(0, GadgetSounds.PianoKeys).Select(i => PianoTemplate.KeyPrefix + i)).ToArray();
+
     /// <summary>The hole's opening round a head's origin, world units (a head is 0.3 wide and 0.28 deep).</summary>
     public static readonly Vector3 HoleBox = new(0.34f, 0.04f, 0.32f);
 
@@ -66,6 +71,9 @@ public static class KeysBuilder
         foreach (ToyCollection tile in screens.Collection.Tiles) tile.SceneObject.Add(new SceneFocusable());
         foreach (SceneObject o in scene.Objects)
             if (FocusableObjects.Contains(o.Name)) o.Add(new SceneFocusable { BoxCenter = new Vector3(0f, -HoleBox.Y / 2f, 0f), BoxSize = HoleBox });
+        // The gadgets are built as templates the viewer copies: their keys carry the focus into every copy.
+        foreach (SceneObject t in scene.Templates)
+            if (FocusableKeys.Contains(t.Name) && t.GetComponent<SceneFocusable>() == null) t.Add(new SceneFocusable());
         screens.MyToys.DragPanel.Add(new ShelfKeys { pages = screens.Collection.Pages, tiles = screens.Collection.Tiles });
     }
 
