@@ -66,7 +66,7 @@ public static class KeysBuilder
         foreach (SceneObject o in scene.Objects)
             if (Windows.Contains(o.Name) && o.GetComponent<UiRect>() != null) o.Add(new UiFocusGroup());
 
-        QuitCardBuilder.Build(scene, play.Controller, screens.Lobby.ExitButton);
+        QuitCardBuilder.Build(scene, screens.Flow, screens.Lobby.ExitButton);
         play.Controller.SceneObject.Add(new PadControls { joy = play.Controller, turnbutton = screens.Play.RotButton, rot = screens.Rot, orbit = screens.Orbit });
         foreach (ToyCollection tile in screens.Collection.Tiles) tile.SceneObject.Add(new SceneFocusable());
         foreach (SceneObject o in scene.Objects)

@@ -13,7 +13,7 @@ public sealed class QuitCard : Component
     /// <summary>The card: its backdrop and panel, shown while it asks.</summary>
     public SceneObject card = null!;
     /// <summary>The screen flow whose exit quits.</summary>
-    public JoystickControl joy = null!;
+    public ScreenFlow joy = null!;
 
     /// <summary>True while the card asks.</summary>
     public bool IsOpen => card.ActiveSelf;

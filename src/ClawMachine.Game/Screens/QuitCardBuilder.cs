@@ -16,7 +16,7 @@ public static class QuitCardBuilder
     /// <summary>Draw order: above the lobby, its windows and the settings panel.</summary>
     public const int CardOrder = 45;
 
-    public static QuitCard Build(Scene scene, JoystickControl joy, UiButton lobbyExit)
+    public static QuitCard Build(Scene scene, ScreenFlow joy, UiButton lobbyExit)
     {
         ArgumentNullException.ThrowIfNull(lobbyExit);
         CardParts.Card card = CardParts.Build(scene, "QuitCard", CardOrder, new Vector2(840, 520), "Quit the game?");

@@ -59,7 +59,7 @@ public sealed class BuyAndSellTests
         Assert.Equal(6, w.Wallet.colcoins);
         Assert.False(w.Viewer.viewing);
         Assert.False(w.IsShown("ToyNameLabel") || w.IsShown("SellButton"));
-        Assert.True(w.Controller.toysobject.ActiveInHierarchy && w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.True(w.Flow.toysobject.ActiveInHierarchy && w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.False(w.Tile(0).unlocker);
         Assert.Same(w.Tile(0).lockedmat, w.Tile(0).toymesh!.Materials);
 
@@ -168,10 +168,10 @@ public sealed class BuyAndSellTests
         w.Services.Input.PressKey(Key.Escape);
         w.Step();
         Assert.False(w.IsShown("ToyShop"));
-        Assert.True(w.Controller.mytoysobject.ActiveInHierarchy, "the shop closes, my toys stay");
+        Assert.True(w.Flow.mytoysobject.ActiveInHierarchy, "the shop closes, my toys stay");
         w.Services.Input.PressKey(Key.Escape);
         w.Step();
-        Assert.False(w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.False(Shop(w).barer.ActiveInHierarchy);
         w.OpenMyToys();
         Assert.False(w.IsShown("ToyShop"));

@@ -74,12 +74,12 @@ public sealed class BackKeyTests
                 Assert.False(w.IsShown("QuitCard"));
                 break;
             case "my toys":
-                Assert.False(c.mytoysobject.ActiveInHierarchy);
+                Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);
                 Assert.True(w.CanClick("PlayButton"));
                 break;
             case "viewer":
                 Assert.False(w.Viewer.viewing);
-                Assert.True(c.mytoysobject.ActiveInHierarchy, "back from the viewer lands on the shelf");
+                Assert.True(w.Flow.mytoysobject.ActiveInHierarchy, "back from the viewer lands on the shelf");
                 Assert.True(w.IsShown("ToyShopButton"));
                 break;
         }
@@ -111,9 +111,9 @@ public sealed class BackKeyTests
         w.TapTile(0);
         w.StepUntil(() => w.Viewer.viewing, 1);
         w.Tap(Key.Escape);
-        Assert.True(w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.True(w.Flow.mytoysobject.ActiveInHierarchy);
         w.Tap(PadButton.B);
-        Assert.False(w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.True(w.Controller.playing);
         Assert.True(w.CanClick("DropButton"));
     }

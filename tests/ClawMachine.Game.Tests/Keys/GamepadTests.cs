@@ -95,13 +95,13 @@ public sealed class GamepadTests
         JoystickControl c = w.Controller;
         w.Input.SetPadStick(PadStick.Right, new Vector2(1f, 0f));
         w.Advance(0.2);
-        float yaw = Angles.Fold(c.cameraparentparent.EulerAngles.Y);
+        float yaw = Angles.Fold(w.Flow.cameraparentparent.EulerAngles.Y);
         Assert.InRange(yaw, 15f, 20f); // 90° a second
         w.Advance(1.0);
-        Assert.Equal(30f, Angles.Fold(c.cameraparentparent.EulerAngles.Y), 1); // machine 0 turns 30° at most
+        Assert.Equal(30f, Angles.Fold(w.Flow.cameraparentparent.EulerAngles.Y), 1); // machine 0 turns 30° at most
         w.Input.SetPadStick(PadStick.Right, new Vector2(0f, 1f));
         w.Advance(1.0);
-        Assert.Equal(CameraRotation.MaxTilt, Angles.Fold(c.cameraparent.LocalEulerAngles.X), 1);
+        Assert.Equal(CameraRotation.MaxTilt, Angles.Fold(w.Flow.cameraparent.LocalEulerAngles.X), 1);
         w.Input.SetPadStick(PadStick.Right, Vector2.Zero);
     }
 
