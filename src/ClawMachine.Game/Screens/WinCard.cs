@@ -2,7 +2,6 @@ using System.Globalization;
 using System.Numerics;
 using ClawMachine.Engine.Animation;
 using ClawMachine.Engine.Audio;
-using ClawMachine.Engine.Input;
 using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.UI;
@@ -90,7 +89,7 @@ public sealed partial class WinCard : Component
     /// <summary>Seconds between the flights of coins that fall in together.</summary>
     public const float FlightGap = 0.25f;
 
-    /// <summary>True while the card is shown (it takes Escape before the screen behind it).</summary>
+    /// <summary>True while the card is shown.</summary>
     public bool IsOpen => shown >= 0;
 
     protected override void Start()
@@ -127,7 +126,8 @@ public sealed partial class WinCard : Component
     {
         if (shown < 0) return;
         bool steered = Steered(), dropped = DropStarted();
-        if (!InPlay || steered || dropped || Scene.Input.GetKeyDown(Key.Escape) || PressedBesideButtons())
+        // Escape (and a gamepad's B) press OK, the topmost back button while the card is up.
+        if (!InPlay || steered || dropped || PressedBesideButtons())
         {
             close();
             return;

@@ -170,6 +170,14 @@ public sealed class WinCardTests
         if (how is "drop button" or "space") Assert.False(c.controlable, "the claw dropped at the same press");
         if (how is "arrow key" or "stick") Assert.NotEqual(carriage, c.ClawBox[0].LocalPosition.Y);
         if (how == "tap on the card") Assert.Equal(0f, Angles.Fold(w.Flow.cameraparentparent.EulerAngles.Y), 3);
+        if (how == "escape")
+        {
+            // The card took the key: play is still up, and the next escape leaves it as usual.
+            Assert.True(c.playing && w.CanClick("DropButton"));
+            w.Input.PressKey(Key.Escape);
+            w.Step();
+            Assert.False(c.playing);
+        }
     }
 
     [Fact]
