@@ -22,6 +22,8 @@ public static class UiLook
             h.Add(image.CornerRadius);
             h.Add(image.OutlineWidth);
             h.Add(image.OutlineColor);
+            h.Add(image.GlowWidth);
+            h.Add(image.GlowColor);
             h.Add(image.PreserveAspect);
             h.Add(image.FillClockwise);
             h.Add(image.FillAmount);

@@ -62,23 +62,28 @@ public sealed class RedrawTests
 
     [Theory]
     [MemberData(nameof(FrameLengths))]
-    public void In_play_a_still_pile_is_not_drawn_a_key_draws_at_once_and_the_dropped_toy_is_drawn_until_it_lands(string lengths)
+    public void In_play_a_still_pile_is_not_drawn_a_key_draws_at_once_and_a_toy_dropped_in_is_drawn_until_it_lands(string lengths)
     {
         using var w = new PlayWorld();
         var window = new Window(w) { Frames = LengthsOf(lengths) };
         window.Settle();
         Assert.Equal(0, window.Drawn(120));
 
-        List<Toy> before = w.Scene.FindAll<Toy>();
-        w.Input.PressKey(Key.F); // the developer key drops a toy into the machine
+        w.Input.PressKey(Key.F); // a key that changes nothing in play (the developer keys are off)
         Assert.True(window.Frame(), "the frame with the key press is drawn");
-        Transform dropped = w.Scene.FindAll<Toy>().Except(before).Single().Transform;
+        Assert.Equal(0, window.Drawn(30));
+
+        List<Toy> before = w.Scene.FindAll<Toy>();
+        w.Controller.toyspawn[0].addtoys(1); // a toy drops into the machine, no input
+        Transform? dropped = null;
         int moving = 0;
-        for (int i = 0; i < 30; i++)
+        for (int i = 0; i < 90; i++)
         {
-            System.Numerics.Vector3 at = dropped.Position;
+            dropped ??= w.Scene.FindAll<Toy>().Except(before).FirstOrDefault()?.Transform;
+            System.Numerics.Vector3 at = dropped?.Position ?? default;
             bool drawn = window.Frame();
-            if (dropped.Position == at) continue; // a frame short of a physics step moves nothing
+            dropped ??= w.Scene.FindAll<Toy>().Except(before).FirstOrDefault()?.Transform;
+            if (dropped == null || dropped.Position == at) continue; // a frame short of a physics step moves nothing
             moving++;
             Assert.True(drawn, $"frame {i}: the falling toy moved and the frame was not drawn");
         }
