@@ -77,6 +77,8 @@ internal sealed class GameRunner : IScriptHost
                 if (needed || _options.DrawEveryFrame || _options.CheckRedraw)
                 {
                     _frontEnd.Present(scene, shot);
+                    if (_options.CheckRedraw && _frontEnd.RegionProblem is { } problem)
+                        ((IScriptHost)this).CheckFailed($"redraw check: frame {frames} at {_services.Time.Time:0.###} s: {problem}");
                     if (_options.CheckRedraw) CheckUndrawnPicture(needed, frames);
                     _redraw.Drawn(scene);
                     drawn++;

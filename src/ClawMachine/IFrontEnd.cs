@@ -35,6 +35,9 @@ internal interface IFrontEnd : IDisposable
     /// <summary>A hash of the last drawn frame's pixels, when <see cref="HashPictures"/> is on.</summary>
     ulong LastPictureHash { get; }
 
+    /// <summary>With <see cref="HashPictures"/>: why the last frame, drawn only where it changed, differs from the same frame drawn whole; null when it does not.</summary>
+    string? RegionProblem { get; }
+
     /// <summary>The window's size in pixels.</summary>
     (int Width, int Height) WindowSize { get; }
 

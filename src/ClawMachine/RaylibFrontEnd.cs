@@ -3,6 +3,7 @@ using ClawMachine.App.Audio;
 using ClawMachine.App.Input;
 using ClawMachine.App.Rendering;
 using ClawMachine.App.UI;
+using ClawMachine.Engine.Redraw;
 using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.App;
@@ -19,6 +20,10 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     private readonly UiRenderer _ui;
     private readonly RaylibAudio _audio;
     private readonly FramePacer _pacer = new();
+    private readonly RedrawRegions _regions = new();
+    private readonly bool _keepsPicture;
+    private long _framesWhole, _framesInRegions, _framesUnchanged;
+    private double _regionShare;
     private readonly bool _skipDrawing;
     private readonly int _displayRate;
     private long _frameStart;
@@ -53,6 +58,10 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         AppFonts.Load(services.Log.Write);
         _sceneRenderer = new SceneRenderer();
         _ui = new UiRenderer { SmoothRims = !msaa };
+        _keepsPicture = !msaa && AntiAliasing.IsSoftware(renderer) && BackBuffer.KeepsPicture();
+        services.Log.Write(_keepsPicture
+            ? "redraw: only the parts of the window that changed (the window keeps its picture between frames)"
+            : "redraw: whole frames");
         _audio = new RaylibAudio(services.Log, options.LogSounds);
     }
 
@@ -135,17 +144,89 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     public void Present(Scene scene, string? screenshotPath)
     {
         Raylib.BeginDrawing();
+        RegionProblem = null;
         if (_skipDrawing) Raylib.ClearBackground(Raylib_cs.Color.Black);
-        else
-        {
-            _sceneRenderer.Render(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
-            _ui.Draw(scene);
-        }
+        else if (!DrawChanged(scene)) DrawWhole(scene);
+        else if (HashPictures) CheckRegions(scene);
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
         if (HashPictures) LastPictureHash = HashScreen();
         Raylib.EndDrawing();
         _audio.Update(scene);
     }
+
+    private void DrawWhole(Scene scene, bool forget = true)
+    {
+        // A whole frame drawn some other way leaves the plan of the last picture behind.
+        if (forget) _regions.Invalidate();
+        _sceneRenderer.Render(scene, Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        _ui.Draw(scene);
+    }
+
+    /// <summary>
+    /// Draws only the parts of the window whose picture changed since the last drawn frame, where
+    /// the window keeps its picture between frames and the scene allows it (<see cref="RedrawRegions"/>);
+    /// false when the frame must be drawn whole instead.
+    /// </summary>
+    private bool DrawChanged(Scene scene)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (!_keepsPicture || !DrawChangesOnly || PictureLost || !SceneRenderer.CanDrawRegions(scene, w, h)) return false;
+        _regions.Begin(w, h, SceneLook.OfView(scene));
+        _sceneRenderer.BeginRegions(scene, w, h, _regions);
+        _ui.Plan(scene, _regions);
+        _regions.End();
+        if (_regions.Whole) DrawRegion(scene, ScreenBox.Everywhere);
+        else
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableScissorTest();
+            foreach (ScreenBox region in _regions.Regions)
+            {
+                Rlgl.Scissor(region.X0, region.Y0, region.Width, region.Height);
+                DrawRegion(scene, region);
+            }
+            Rlgl.DisableScissorTest();
+        }
+        _sceneRenderer.EndRegions();
+        _ui.EndRegions();
+        LastRegions = _regions.Whole ? -1 : _regions.Regions.Count;
+        if (_regions.Whole) _framesWhole++;
+        else if (_regions.Regions.Count == 0) _framesUnchanged++;
+        else
+        {
+            _framesInRegions++;
+            foreach (ScreenBox region in _regions.Regions) _regionShare += region.Area / ((double)w * h);
+        }
+        return true;
+    }
+
+    private void DrawRegion(Scene scene, ScreenBox region)
+    {
+        _sceneRenderer.DrawRegion(scene, region);
+        _ui.DrawRegion(region);
+        Rlgl.DrawRenderBatchActive();
+    }
+
+    /// <summary>With the redraw check: a frame drawn by regions must show exactly what the same frame drawn whole shows.</summary>
+    private void CheckRegions(Scene scene)
+    {
+        ulong regions = HashScreen();
+        DrawWhole(scene, forget: false);
+        if (HashScreen() != regions)
+            RegionProblem = $"the frame drawn in {(LastRegions < 0 ? "one pass" : $"{LastRegions} regions")} differs from the same frame drawn whole";
+    }
+
+    /// <summary>
+    /// Frames are drawn only where their picture changed (on by default; a benchmark that times
+    /// the drawing of a whole frame turns it off).
+    /// </summary>
+    public bool DrawChangesOnly { get; set; } = true;
+
+    /// <summary>Regions the last frame drawn by changes was drawn in: −1 for the whole window in one pass, 0 when nothing had changed.</summary>
+    public int LastRegions { get; private set; }
+
+    /// <summary>With <see cref="HashPictures"/>: why the last frame drawn by regions was wrong, or null.</summary>
+    public string? RegionProblem { get; private set; }
 
     public bool HashPictures { get; set; }
 
@@ -182,6 +263,8 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
     public void Dispose()
     {
+        if (_keepsPicture && _framesWhole + _framesInRegions + _framesUnchanged > 0)
+            _services.Log.Write($"redraw by regions: {_framesInRegions} frames drawn in regions ({(_framesInRegions == 0 ? 0 : 100 * _regionShare / _framesInRegions):0.#}% of the window on average), {_framesWhole} whole, {_framesUnchanged} with nothing changed");
         _audio.Dispose();
         if (!Raylib.IsWindowReady()) return;
         _ui.Dispose();

@@ -76,19 +76,68 @@ public static class SceneLook
     {
         IReadOnlyList<MeshRenderer> renderers = scene.Live<MeshRenderer>();
         h.Add(renderers.Count);
-        for (int i = 0; i < renderers.Count; i++)
-        {
-            MeshRenderer r = renderers[i];
-            h.AddIdentity(r);
-            h.AddIdentity(r.Mesh);
-            Material[] materials = r.Materials;
-            h.Add(materials.Length);
-            for (int m = 0; m < materials.Length; m++) AddMaterial(ref h, materials[m]);
-            h.Add(r.BlobShadow);
-            h.Add(r.ShadowRadius);
-            h.Add(r.ShadowHeight);
-            AddPlacement(ref h, r.Transform);
-        }
+        for (int i = 0; i < renderers.Count; i++) AddMesh(ref h, renderers[i]);
+    }
+
+    /// <summary>The look of one mesh renderer alone: what the picture of it (and of its blob shadow) is drawn from.</summary>
+    public static ulong Of(MeshRenderer renderer)
+    {
+        var h = new LookHash();
+        AddMesh(ref h, renderer);
+        return h.Value;
+    }
+
+    /// <summary>The look of one line alone.</summary>
+    public static ulong Of(LineRenderer line)
+    {
+        var h = new LookHash();
+        AddLine(ref h, line);
+        return h.Value;
+    }
+
+    /// <summary>The look of one 3D text alone.</summary>
+    public static ulong Of(TextLabel3D text)
+    {
+        var h = new LookHash();
+        AddText(ref h, text);
+        return h.Value;
+    }
+
+    /// <summary>The look of one particle burst alone (the same for every burst with no live particle).</summary>
+    public static ulong Of(ParticleBurst burst)
+    {
+        var h = new LookHash();
+        if (burst.AliveCount > 0) AddBurst(ref h, burst);
+        return h.Value;
+    }
+
+    /// <summary>
+    /// What every part of the picture depends on at once: the screen size and render scale, the
+    /// cameras and the lights. While it stays the same, each drawn thing changes only its own part.
+    /// </summary>
+    public static ulong OfView(Scene scene)
+    {
+        var h = new LookHash();
+        h.AddIdentity(scene);
+        h.Add(scene.Screen.Width);
+        h.Add(scene.Screen.Height);
+        h.Add(scene.Application.RenderScale);
+        AddCameras(ref h, scene);
+        AddLights(ref h, scene);
+        return h.Value;
+    }
+
+    private static void AddMesh(ref LookHash h, MeshRenderer r)
+    {
+        h.AddIdentity(r);
+        h.AddIdentity(r.Mesh);
+        Material[] materials = r.Materials;
+        h.Add(materials.Length);
+        for (int m = 0; m < materials.Length; m++) AddMaterial(ref h, materials[m]);
+        h.Add(r.BlobShadow);
+        h.Add(r.ShadowRadius);
+        h.Add(r.ShadowHeight);
+        AddPlacement(ref h, r.Transform);
     }
 
     private static void AddMaterial(ref LookHash h, Material? m)
@@ -106,37 +155,39 @@ public static class SceneLook
     {
         IReadOnlyList<LineRenderer> lines = scene.Live<LineRenderer>();
         h.Add(lines.Count);
-        for (int i = 0; i < lines.Count; i++)
-        {
-            LineRenderer l = lines[i];
-            h.AddIdentity(l);
-            h.Add(l.Width);
-            h.Add(l.Color);
-            h.Add(l.UseWorldSpace);
-            if (!l.UseWorldSpace) AddPlacement(ref h, l.Transform);
-            ReadOnlySpan<System.Numerics.Vector3> points = l.Positions;
-            h.Add(points.Length);
-            for (int p = 0; p < points.Length; p++) h.Add(points[p]);
-        }
+        for (int i = 0; i < lines.Count; i++) AddLine(ref h, lines[i]);
+    }
+
+    private static void AddLine(ref LookHash h, LineRenderer l)
+    {
+        h.AddIdentity(l);
+        h.Add(l.Width);
+        h.Add(l.Color);
+        h.Add(l.UseWorldSpace);
+        if (!l.UseWorldSpace) AddPlacement(ref h, l.Transform);
+        ReadOnlySpan<System.Numerics.Vector3> points = l.Positions;
+        h.Add(points.Length);
+        for (int p = 0; p < points.Length; p++) h.Add(points[p]);
     }
 
     private static void AddTexts(ref LookHash h, Scene scene)
     {
         IReadOnlyList<TextLabel3D> texts = scene.Live<TextLabel3D>();
         h.Add(texts.Count);
-        for (int i = 0; i < texts.Count; i++)
-        {
-            TextLabel3D t = texts[i];
-            h.AddIdentity(t);
-            h.Add(t.Text);
-            h.Add(t.Color);
-            h.Add(t.Size);
-            h.Add((int)t.Alignment);
-            h.Add(t.FaceCamera);
-            h.Add(t.OutlineColor);
-            h.Add(t.OutlineWidth);
-            AddPlacement(ref h, t.Transform);
-        }
+        for (int i = 0; i < texts.Count; i++) AddText(ref h, texts[i]);
+    }
+
+    private static void AddText(ref LookHash h, TextLabel3D t)
+    {
+        h.AddIdentity(t);
+        h.Add(t.Text);
+        h.Add(t.Color);
+        h.Add(t.Size);
+        h.Add((int)t.Alignment);
+        h.Add(t.FaceCamera);
+        h.Add(t.OutlineColor);
+        h.Add(t.OutlineWidth);
+        AddPlacement(ref h, t.Transform);
     }
 
     private static void AddParticles(ref LookHash h, Scene scene)
@@ -144,16 +195,20 @@ public static class SceneLook
         IReadOnlyList<ParticleBurst> bursts = scene.Live<ParticleBurst>();
         for (int i = 0; i < bursts.Count; i++)
         {
-            ParticleBurst b = bursts[i];
-            if (b.AliveCount == 0) continue;
-            h.AddIdentity(b);
-            ReadOnlySpan<Particle> particles = b.Particles;
-            h.Add(particles.Length);
-            for (int p = 0; p < particles.Length; p++)
-            {
-                h.Add(particles[p].Position);
-                h.Add(particles[p].Age);
-            }
+            if (bursts[i].AliveCount == 0) continue;
+            AddBurst(ref h, bursts[i]);
+        }
+    }
+
+    private static void AddBurst(ref LookHash h, ParticleBurst b)
+    {
+        h.AddIdentity(b);
+        ReadOnlySpan<Particle> particles = b.Particles;
+        h.Add(particles.Length);
+        for (int p = 0; p < particles.Length; p++)
+        {
+            h.Add(particles[p].Position);
+            h.Add(particles[p].Age);
         }
     }
 

@@ -19,9 +19,10 @@ namespace ClawMachine.App.Bench;
 /// <summary>
 /// <c>--bench floor</c>, windowed (run it under <c>xvfb-run</c>): the game's frames against the
 /// floor of the display, a bare clear-and-swap of the same window opened with the same flags. In one
-/// run, with both machines filled: the lobby, play (the claw steered), and play with 15, 40, 80 and
-/// 160 toys in machine 0 (the toy count is this benchmark's own knob: it drops the extra toys in and
-/// lets them settle). Every measured block alternates rounds of floor frames with rounds of game
+/// run, with both machines filled: the lobby (drawn whole), play (the claw steered, drawn as the
+/// game draws it: only where the picture changed), the same play frames drawn whole, and play with
+/// 15, 40, 80 and 160 toys in machine 0, drawn whole (the toy count is this benchmark's own knob: it drops the
+/// extra toys in and lets them settle). Every measured block alternates rounds of floor frames with rounds of game
 /// frames, so both see the same load of a shared machine. Prints a table, then one JSON line (ms).
 /// </summary>
 internal static class FloorBenchmark
@@ -44,16 +45,23 @@ internal static class FloorBenchmark
         var rows = new List<Row>();
         var cores = new List<(string Name, double Cores, double Drawn)>();
         cores.Add(Cores("idle_lobby", run, null));
+        // The lobby left alone would draw nothing: its frames are drawn whole, as when the camera moves.
+        frontEnd.DrawChangesOnly = false;
         rows.Add(Measure("lobby", frontEnd, scenes, scene, null, floor));
+        frontEnd.DrawChangesOnly = true;
         run.StartPlay();
         cores.Add(Cores("play_still", run, null));
         cores.Add(Cores("play_steer", run, Steer));
         rows.Add(Measure("play", frontEnd, scenes, scene, services.Input, floor));
+        // Whole frames from here: what more toys cost to draw, not how much of a settling pile moves.
+        frontEnd.DrawChangesOnly = false;
+        rows.Add(Measure("play_whole", frontEnd, scenes, scene, services.Input, floor));
         foreach (int toys in ToyCounts)
         {
             SetToyCount(scenes, scene, jc.toyspawn[0], toys);
             rows.Add(Measure($"play_{toys}", frontEnd, scenes, scene, services.Input, floor));
         }
+        frontEnd.DrawChangesOnly = true;
         rows.Add(MeasureRest(scenes, scene));
         OpenMyToys(run);
         cores.Add(Cores("shelf_idle", run, null));
@@ -303,8 +311,9 @@ internal static class FloorBenchmark
             json.Add(name + "_cores", used).Add(name + "_drawn_share", share);
         }
         double rest = rows.Find(r => r.Name == "rest_160").Frame.Median;
-        Console.WriteLine(string.Format(ic, "goals: play {0:0.00}x floor (<= 3.0), lobby {1:0.00}x floor (<= 2.5), play_160 {2:0.00}x play_15 (<= 1.3), rest_160 step {3:0.000} ms (<= 0.15)", play, lobby, growth, rest));
-        json.Add("play_ratio", play).Add("lobby_ratio", lobby).Add("toys_ratio", growth)
+        double whole = Median("play_whole") / floor.Median;
+        Console.WriteLine(string.Format(ic, "goals: play {0:0.00}x floor (<= 3.0; drawn whole {4:0.00}x), lobby {1:0.00}x floor (<= 2.5), play_160 {2:0.00}x play_15 (<= 1.3), rest_160 step {3:0.000} ms (<= 0.15)", play, lobby, growth, rest, whole));
+        json.Add("play_ratio", play).Add("play_whole_ratio", whole).Add("lobby_ratio", lobby).Add("toys_ratio", growth)
             .Add("goals_met", play <= 3.0 && lobby <= 2.5 && growth <= 1.3);
         double Used(string name) => cores.Find(c => c.Name == name).Cores;
         json.Add("cores_goals_met", Used("idle_lobby") <= 0.05 && Used("play_still") <= 0.1 && Used("play_steer") <= 1.0 && rest <= 0.15);

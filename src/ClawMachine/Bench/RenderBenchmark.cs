@@ -33,7 +33,8 @@ internal static class RenderBenchmark
             using var log = new Log { ToConsole = false };
             using var services = new EngineServices(new DataFolder(temp.FullName), seed: 1, log) { Headless = false };
             services.Application.TargetFrameRate = 0;
-            using var frontEnd = new RaylibFrontEnd(options, services);
+            // Whole frames: the two renderers each draw everything, every frame.
+            using var frontEnd = new RaylibFrontEnd(options, services) { DrawChangesOnly = false };
             var scenes = new SceneManager(services);
             scenes.Register("render-bench", scene => { ShowcaseScene.Build(scene); AddField(scene); });
             Scene scene = scenes.Load("render-bench");

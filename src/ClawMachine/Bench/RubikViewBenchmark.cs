@@ -29,6 +29,8 @@ internal static class RubikViewBenchmark
         using var run = new WindowBenchRun(options, new GameOptions { ViewToy = GadgetToys.RubiksCube },
             services => services.Store.SetInt("toy" + GadgetToys.RubiksCube, 1));
         RaylibFrontEnd frontEnd = run.FrontEnd;
+        // Whole frames: the cube's cost against the plush toy's, not the share of the window each changes.
+        frontEnd.DrawChangesOnly = false;
         SceneManager scenes = run.Scenes;
         Scene scene = run.Scene;
         SceneObject cube = ToyViewTemplate.Create(scene, GadgetToys.RubiksCube);

@@ -31,6 +31,8 @@ internal static class ScreensBenchmark
         using var run = new WindowBenchRun(options, new GameOptions());
         EngineServices services = run.Services;
         RaylibFrontEnd frontEnd = run.FrontEnd;
+        // Whole frames, each drawn in full whatever changed (--bench floor times play as the game draws it).
+        frontEnd.DrawChangesOnly = false;
         SceneManager scenes = run.Scenes;
         Scene scene = run.Scene;
         JoystickControl jc = run.Controller;

@@ -16,6 +16,8 @@ internal struct DrawItem
     public GpuMesh? Mesh;
     public Engine.Rendering.Material? Material;
     public Component? Source;
+    /// <summary>The pixels it covers (with its blob shadow), for drawing only where the picture changed.</summary>
+    public ScreenBox Box;
     /// <summary>For a mesh: its slot in the camera's <see cref="MeshInstances"/>.</summary>
     public int Instance;
 }

@@ -16,6 +16,8 @@ internal sealed class OpaqueGroups
         public Material Material;
         public float Distance;
         public int First, Count;
+        /// <summary>The pixels its members cover.</summary>
+        public ScreenBox Box;
     }
 
     private readonly Dictionary<(GpuMesh, Material), int> _index = new();
@@ -47,9 +49,13 @@ internal sealed class OpaqueGroups
                 g = Count++;
                 Grow(Count);
                 _index.Add(key, g);
-                _found[g] = new Group { Mesh = item.Mesh!, Material = item.Material!, Distance = item.Distance };
+                _found[g] = new Group { Mesh = item.Mesh!, Material = item.Material!, Distance = item.Distance, Box = item.Box };
             }
-            else if (item.Distance < _found[g].Distance) _found[g].Distance = item.Distance;
+            else
+            {
+                if (item.Distance < _found[g].Distance) _found[g].Distance = item.Distance;
+                _found[g].Box = _found[g].Box.Union(item.Box);
+            }
             _found[g].Count++;
             _groupOf[i] = g;
         }

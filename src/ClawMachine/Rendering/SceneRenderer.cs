@@ -17,7 +17,7 @@ namespace ClawMachine.App.Rendering;
 /// at <see cref="Application.RenderScale"/> of the window into a render texture and scaled up.
 /// Owns its GPU resources; create it after the window opens and dispose it before it closes.
 /// </summary>
-internal sealed class SceneRenderer : IDisposable
+internal sealed partial class SceneRenderer : IDisposable
 {
     private static readonly Engine.Rendering.Color NoCameraBackground = new(0.16f, 0.12f, 0.18f);
     private readonly LitShader _lit = new();
@@ -35,6 +35,10 @@ internal sealed class SceneRenderer : IDisposable
     private RenderTexture2D _target;
     private bool _hasTarget;
     private bool _batchPending;
+    private Camera? _camera;
+    private Matrix4x4 _view, _projection, _viewProjection;
+    private Vector3 _eye, _right, _up;
+    private int _targetWidth, _targetHeight;
 
     /// <summary>The figures of the last <see cref="Render"/>.</summary>
     public RenderStats Stats;
@@ -95,34 +99,63 @@ internal sealed class SceneRenderer : IDisposable
 
     private void DrawCamera(Scene scene, Camera camera, int width, int height)
     {
-        Clear(camera);
-        Matrix4x4 view = ViewMath.View(camera);
-        Matrix4x4 projection = ViewMath.Projection(camera, width / (float)height);
-        Matrix4x4 viewProjection = view * projection;
-        ViewMath.FrustumPlanes(viewProjection, _planes);
+        BeginCamera(scene, camera, width, height);
+        BeginWorld(_view, _projection);
+        DrawPasses(scene, ScreenBox.Everywhere);
+        EndWorld();
+        EndCamera();
+    }
+
+    /// <summary>
+    /// Sets a camera up (drawn between <see cref="BeginWorld"/> and <see cref="EndWorld"/>): its matrices and lights, what it sees collected and sorted, and every
+    /// mesh's placement uploaded once (writing a buffer that a draw of the same frame has read
+    /// makes a software rasteriser finish all its work first).
+    /// </summary>
+    private void BeginCamera(Scene scene, Camera camera, int width, int height)
+    {
+        _camera = camera;
+        _view = ViewMath.View(camera);
+        _projection = ViewMath.Projection(camera, width / (float)height);
+        _viewProjection = _view * _projection;
+        _targetWidth = width;
+        _targetHeight = height;
+        ViewMath.FrustumPlanes(_viewProjection, _planes);
         Transform ct = camera.Transform;
-        Vector3 eye = ct.Position, forward = ct.Forward, right = ct.Right, up = ct.Up;
+        _eye = ct.Position;
+        _right = ct.Right;
+        _up = ct.Up;
 
-        BeginWorld(view, projection);
-        Collect(scene, eye, forward);
+        Collect(scene, _eye, ct.Forward);
         Vector3 ambient = GatherLights(scene, out int lights);
-        _lit.BeginCamera(viewProjection, eye, ambient, _lightDirections.AsSpan(0, lights), _lightColors.AsSpan(0, lights));
+        _lit.BeginCamera(_viewProjection, _eye, ambient, _lightDirections.AsSpan(0, lights), _lightColors.AsSpan(0, lights));
         PlaceInstances();
-        DrawOpaque();
+    }
 
+    /// <summary>
+    /// The camera's clear and passes over <paramref name="region"/> (the caller scissors to it):
+    /// only what overlaps it is drawn.
+    /// </summary>
+    private void DrawPasses(Scene scene, ScreenBox region)
+    {
+        Clear(_camera!);
+        DrawOpaque(region);
         IReadOnlyList<MeshRenderer> renderers = scene.Live<MeshRenderer>();
         Rlgl.DisableBackfaceCulling();
         Rlgl.DisableDepthMask();
         _batch.DrawShadows(renderers);
         _batchPending = true;
-        DrawSeeThrough(eye, right, up);
+        DrawSeeThrough(region, _eye, _right, _up);
         FlushBatch();
-        _instances.EndCamera();
         Rlgl.EnableDepthMask();
         Rlgl.EnableBackfaceCulling();
-        EndWorld();
+    }
+
+    private void EndCamera()
+    {
+        _instances.EndCamera();
         Array.Clear(_opaque, 0, _opaqueCount);
         Array.Clear(_seeThrough, 0, _seeThroughCount);
+        _camera = null;
     }
 
     private static void Clear(Camera camera)
@@ -159,7 +192,7 @@ internal sealed class SceneRenderer : IDisposable
             float radius = mesh.Bounds.Size.Length() * 0.5f * MathF.Max(s.X, MathF.Max(s.Y, s.Z));
             if (!ViewMath.SphereInFrustum(_planes, center, radius)) { Stats.Culled++; continue; }
             float distance = Vector3.Dot(center - eye, forward);
-            var item = new DrawItem { Kind = DrawKind.Mesh, World = world, Mesh = GpuMesh.Of(mesh), Material = material, Source = r };
+            var item = new DrawItem { Kind = DrawKind.Mesh, World = world, Mesh = GpuMesh.Of(mesh), Material = material, Source = r, Box = MeshBox(mesh, world) };
             if (material.IsTransparent)
             {
                 item.Distance = distance;
@@ -177,21 +210,21 @@ internal sealed class SceneRenderer : IDisposable
             LineRenderer l = lines[i];
             if (l.PositionCount < 2) continue;
             Vector3 mid = (l.GetWorldPosition(0) + l.GetWorldPosition(l.PositionCount - 1)) * 0.5f;
-            AddSeeThrough(new DrawItem { Kind = DrawKind.Line, Source = l, Distance = Vector3.Dot(mid - eye, forward) });
+            AddSeeThrough(new DrawItem { Kind = DrawKind.Line, Source = l, Distance = Vector3.Dot(mid - eye, forward), Box = LineBox(l) });
         }
         IReadOnlyList<TextLabel3D> texts = scene.Live<TextLabel3D>();
         for (int i = 0; i < texts.Count; i++)
         {
             TextLabel3D x = texts[i];
             if (string.IsNullOrEmpty(x.Text)) continue;
-            AddSeeThrough(new DrawItem { Kind = DrawKind.Text, Source = x, Distance = Vector3.Dot(x.Transform.Position - eye, forward) });
+            AddSeeThrough(new DrawItem { Kind = DrawKind.Text, Source = x, Distance = Vector3.Dot(x.Transform.Position - eye, forward), Box = TextBox(x) });
         }
         IReadOnlyList<ParticleBurst> bursts = scene.Live<ParticleBurst>();
         for (int i = 0; i < bursts.Count; i++)
         {
             ParticleBurst p = bursts[i];
             if (p.AliveCount == 0) continue;
-            AddSeeThrough(new DrawItem { Kind = DrawKind.Particles, Source = p, Distance = Vector3.Dot(p.Transform.Position - eye, forward) });
+            AddSeeThrough(new DrawItem { Kind = DrawKind.Particles, Source = p, Distance = Vector3.Dot(p.Transform.Position - eye, forward), Box = ParticlesBox(p) });
         }
     }
 
@@ -250,6 +283,8 @@ internal sealed class SceneRenderer : IDisposable
     /// </summary>
     private void PlaceInstances()
     {
+        // Far to near, once for every region drawn.
+        _seeThrough.AsSpan(0, _seeThroughCount).Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         Span<DrawItem> opaque = _opaque.AsSpan(0, _opaqueCount);
         _groups.Build(opaque);
         int meshes = _opaqueCount;
@@ -268,13 +303,14 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Each group of opaque meshes with one instanced draw, nearest group first.</summary>
-    private void DrawOpaque()
+    private void DrawOpaque(ScreenBox region)
     {
         if (_groups.Count == 0) return;
         FlushBatch();
         for (int g = 0; g < _groups.Count; g++)
         {
             ref readonly OpaqueGroups.Group group = ref _groups[g];
+            if (!Shows(group.Box, region)) continue;
             _lit.Use(LitShader.VariantOf(group.Material));
             _lit.SetMaterial(group.Material);
             DrawChunks(group.Mesh, group.First, group.Count);
@@ -288,11 +324,12 @@ internal sealed class SceneRenderer : IDisposable
     /// A run of transparent meshes in the order given, each in one pass over both its sides (the
     /// glass shader turns the normal of back faces towards the eye).
     /// </summary>
-    private void DrawTransparent(ReadOnlySpan<DrawItem> items)
+    private void DrawTransparent(ReadOnlySpan<DrawItem> items, ScreenBox region)
     {
         FlushBatch();
         foreach (ref readonly DrawItem item in items)
         {
+            if (!Shows(item.Box, region)) continue;
             _lit.Use(LitShader.VariantOf(item.Material!));
             _lit.SetMaterial(item.Material!);
             DrawChunks(item.Mesh!, item.Instance, 1);
@@ -316,19 +353,19 @@ internal sealed class SceneRenderer : IDisposable
     }
 
     /// <summary>Transparent meshes, lines, text and particles from far to near, each in its turn.</summary>
-    private void DrawSeeThrough(Vector3 eye, Vector3 right, Vector3 up)
+    private void DrawSeeThrough(ScreenBox region, Vector3 eye, Vector3 right, Vector3 up)
     {
         Span<DrawItem> items = _seeThrough.AsSpan(0, _seeThroughCount);
-        items.Sort(static (a, b) => b.Distance.CompareTo(a.Distance));
         int i = 0;
         while (i < items.Length)
         {
+            if (!Shows(items[i].Box, region)) { i++; continue; }
             if (items[i].Kind == DrawKind.Mesh)
             {
                 // A run of transparent meshes shares one shader setup; culling stays off.
                 int j = i;
                 while (j < items.Length && items[j].Kind == DrawKind.Mesh) j++;
-                DrawTransparent(items[i..j]);
+                DrawTransparent(items[i..j], region);
                 i = j;
                 continue;
             }

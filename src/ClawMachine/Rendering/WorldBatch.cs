@@ -53,7 +53,7 @@ internal sealed class WorldBatch : IDisposable
             Transform t = r.Transform;
             Vector3 scale = Vector3.Abs(t.LossyScale);
             Bounds b = r.Mesh.Bounds;
-            float radius = r.ShadowRadius > 0f ? r.ShadowRadius : 0.55f * MathF.Max(b.Size.X * scale.X, b.Size.Z * scale.Z);
+            float radius = ShadowRadius(r);
             Vector3 p = t.Position;
             float bottom = p.Y + b.Min.Y * scale.Y;
             float height = MathF.Max(0f, bottom - r.ShadowHeight);
@@ -74,6 +74,17 @@ internal sealed class WorldBatch : IDisposable
         Raylib.EndShaderMode();
         return drawn;
     }
+
+    /// <summary>The radius of a renderer's blob shadow on its surface, before it spreads.</summary>
+    private static float ShadowRadius(MeshRenderer r)
+    {
+        Vector3 scale = Vector3.Abs(r.Transform.LossyScale);
+        Bounds b = r.Mesh!.Bounds;
+        return r.ShadowRadius > 0f ? r.ShadowRadius : 0.55f * MathF.Max(b.Size.X * scale.X, b.Size.Z * scale.Z);
+    }
+
+    /// <summary>How far from its centre a renderer's blob shadow can reach (spread at its widest).</summary>
+    public static float ShadowReach(MeshRenderer r) => r.Mesh == null ? 0f : ShadowRadius(r) * 1.5f;
 
     /// <summary>A line as a flat ribbon turned towards the camera at each point.</summary>
     public void DrawLine(LineRenderer line, Vector3 cameraPosition)

@@ -214,26 +214,67 @@ internal sealed class UiBatch : IDisposable
     }
 
     /// <summary>Uploads and draws what was collected, in order, over the current target; then starts empty.</summary>
-    public unsafe void Flush()
+    public void Flush()
     {
         LastDrawCalls = 0;
-        if (_vertexCount == 0) { _runCount = 0; return; }
+        if (Upload())
+        {
+            BeginDraw();
+            DrawRange(0, _vertexCount);
+            EndDraw();
+        }
+        Reset();
+    }
+
+    /// <summary>
+    /// Uploads what was collected, once per frame (writing the buffer again after a draw read it
+    /// would make a software rasteriser finish its work first); false when there is nothing.
+    /// </summary>
+    public unsafe bool Upload()
+    {
+        LastDrawCalls = 0;
+        if (_vertexCount == 0) return false;
         Rlgl.DrawRenderBatchActive();
         EnsureGpuBuffer(_vertexCount);
+        Rlgl.EnableVertexArray(_vao);
+        fixed (UiVertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vbo, p, _vertexCount * sizeof(UiVertex), 0);
+        Rlgl.DisableVertexArray();
+        return true;
+    }
+
+    /// <summary>Sets up drawing of the uploaded vertices (after <see cref="Upload"/>), for <see cref="DrawRange"/>.</summary>
+    public void BeginDraw()
+    {
         Rlgl.EnableShader(_shader.Id);
         Rlgl.SetUniformMatrix(_mvp, Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection()));
         Rlgl.EnableVertexArray(_vao);
-        fixed (UiVertex* p = _vertices) Rlgl.UpdateVertexBuffer(_vbo, p, _vertexCount * sizeof(UiVertex), 0);
         Rlgl.ActiveTextureSlot(0);
+    }
+
+    /// <summary>Draws the uploaded vertices <paramref name="first"/> to <paramref name="first"/> + <paramref name="count"/>, one call per texture they use.</summary>
+    public void DrawRange(int first, int count)
+    {
+        int end = first + count;
         for (int i = 0; i < _runCount; i++)
         {
+            int from = Math.Max(first, _runs[i].First), to = Math.Min(end, _runs[i].First + _runs[i].Count);
+            if (to <= from) continue;
             Rlgl.EnableTexture(_runs[i].Texture);
-            Rlgl.DrawVertexArray(_runs[i].First, _runs[i].Count);
+            Rlgl.DrawVertexArray(from, to - from);
+            LastDrawCalls++;
         }
-        LastDrawCalls = _runCount;
+    }
+
+    public void EndDraw()
+    {
         Rlgl.DisableVertexArray();
         Rlgl.DisableTexture();
         Rlgl.DisableShader();
+    }
+
+    /// <summary>Starts empty for the next frame.</summary>
+    public void Reset()
+    {
         _vertexCount = 0;
         _runCount = 0;
     }

@@ -24,7 +24,6 @@ internal sealed class UiElementCache
     public void Clear()
     {
         Key = null;
-        VertexCount = 0;
         _segments.Clear();
     }
 
@@ -35,11 +34,43 @@ internal sealed class UiElementCache
         else _segments.Add((texture, count));
     }
 
+    /// <summary>Counts the recordings whose vertices or textures differed from the one before: a change of what the element shows.</summary>
+    public int Version { get; private set; }
+
+    /// <summary>The corners of the box round the vertices (window pixels, y down); empty when there are none.</summary>
+    public System.Numerics.Vector2 Min { get; private set; }
+
+    /// <inheritdoc cref="Min"/>
+    public System.Numerics.Vector2 Max { get; private set; }
+
     /// <summary>Keeps a copy of the vertices recorded.</summary>
     public void Store(ReadOnlySpan<UiVertex> vertices)
     {
+        bool same = vertices.Length == VertexCount && SameSegments() &&
+            System.Runtime.InteropServices.MemoryMarshal.AsBytes(vertices).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(Vertices));
+        if (same) return;
+        Version++;
         if (_vertices.Length < vertices.Length) _vertices = new UiVertex[Math.Max(_vertices.Length * 2, vertices.Length)];
         vertices.CopyTo(_vertices);
         VertexCount = vertices.Length;
+        _storedSegments.Clear();
+        _storedSegments.AddRange(_segments);
+        var min = new System.Numerics.Vector2(float.MaxValue);
+        var max = new System.Numerics.Vector2(float.MinValue);
+        foreach (ref readonly UiVertex v in vertices)
+        {
+            min = System.Numerics.Vector2.Min(min, new System.Numerics.Vector2(v.X, v.Y));
+            max = System.Numerics.Vector2.Max(max, new System.Numerics.Vector2(v.X, v.Y));
+        }
+        (Min, Max) = vertices.Length == 0 ? (default, default) : (min, max);
+    }
+
+    private readonly List<(uint Texture, int Count)> _storedSegments = new();
+
+    private bool SameSegments()
+    {
+        if (_segments.Count != _storedSegments.Count) return false;
+        for (int i = 0; i < _segments.Count; i++) if (_segments[i] != _storedSegments[i]) return false;
+        return true;
     }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Raylib_cs;
 using EColor = ClawMachine.Engine.Rendering.Color;
+using ClawMachine.App.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.UI;
 
@@ -38,26 +39,100 @@ internal sealed class UiRenderer : IDisposable
     /// <summary>Draws the UI of <paramref name="scene"/>; call inside Raylib's drawing, after the 3D pass.</summary>
     public void Draw(Scene scene)
     {
+        Prepare(scene);
+        Rlgl.DisableBackfaceCulling();
+        _batch.Flush();
+        Rlgl.EnableBackfaceCulling();
+        _drawn.Clear();
+    }
+
+    /// <summary>One element's vertices in the frame's batch, with what it shows and where.</summary>
+    private readonly record struct Drawn(object Element, int First, int Count, UiElementCache Cache);
+
+    private readonly List<Drawn> _drawn = new();
+    private readonly UiElementCache _labels = new();
+    private float _screenHeight;
+
+    /// <summary>
+    /// Collects the frame's UI (every shown element in draw order, then the immediate-mode labels)
+    /// into the batch without drawing it: <see cref="Draw"/> draws it whole, or <see cref="Plan"/>,
+    /// <see cref="DrawRegion"/> and <see cref="EndRegions"/> draw it region by region.
+    /// </summary>
+    private void Prepare(Scene scene)
+    {
         UiSystem ui = scene.Ui;
         ui.UpdateLayout();
         float k = ui.Scale, h = scene.Screen.Height;
-        Rlgl.DisableBackfaceCulling();
+        _screenHeight = h;
+        _drawn.Clear();
         IReadOnlyList<UiRect> list = ui.DrawList;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i].DrawAlpha <= 0.003f) continue;
-            DrawElement(ui, list[i], k, h);
+            int first = _batch.VertexCount;
+            UiElementCache cache = DrawElement(ui, list[i], k, h);
+            _drawn.Add(new Drawn(list[i], first, _batch.VertexCount - first, cache));
         }
+        int start = _batch.VertexCount;
+        _batch.BeginRecording(_labels);
         _text.DrawLabels(ui, h);
-        _batch.Flush();
+        _batch.EndRecording();
+        _drawn.Add(new Drawn(_labels, start, _batch.VertexCount - start, _labels));
+    }
+
+    /// <summary>Starts a frame drawn by regions: collects and uploads the UI, and tells <paramref name="plan"/> what each element shows and where.</summary>
+    public void Plan(Scene scene, RedrawRegions plan)
+    {
+        Prepare(scene);
+        _batch.Upload();
+        for (int i = 0; i < _drawn.Count; i++)
+        {
+            Drawn d = _drawn[i];
+            // Its place in the draw order counts too: what lies over what.
+            plan.Add(d.Element, (ulong)(uint)d.Cache.Version << 32 | (uint)i, BoxOf(d.Cache));
+        }
+    }
+
+    /// <summary>The elements that overlap <paramref name="region"/>, in draw order; the caller scissors the window to it.</summary>
+    public void DrawRegion(ScreenBox region)
+    {
+        if (_batch.VertexCount == 0) return;
+        Rlgl.DisableBackfaceCulling();
+        _batch.BeginDraw();
+        int first = 0, count = 0;
+        foreach (Drawn d in _drawn)
+        {
+            if (d.Count == 0 || !BoxOf(d.Cache).Overlaps(region)) continue;
+            if (count > 0 && first + count == d.First) { count += d.Count; continue; }
+            if (count > 0) _batch.DrawRange(first, count);
+            (first, count) = (d.First, d.Count);
+        }
+        if (count > 0) _batch.DrawRange(first, count);
+        _batch.EndDraw();
         Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Ends a frame drawn by regions.</summary>
+    public void EndRegions()
+    {
+        _batch.Reset();
+        _drawn.Clear();
+    }
+
+    private ScreenBox BoxOf(UiElementCache cache)
+    {
+        if (cache.VertexCount == 0) return ScreenBox.Empty;
+        const int m = ScreenBox.Margin;
+        // Window pixels are y down; the box is in OpenGL's window coordinates, y up.
+        return new ScreenBox((int)MathF.Floor(cache.Min.X) - m, (int)MathF.Floor(_screenHeight - cache.Max.Y) - m,
+            (int)MathF.Ceiling(cache.Max.X) + m, (int)MathF.Ceiling(_screenHeight - cache.Min.Y) + m);
     }
 
     /// <summary>
     /// An element from its cache while its state is unchanged (<see cref="UiElementKey"/>: a new
     /// kind of drawn component must add its fields there), else built and recorded again.
     /// </summary>
-    private void DrawElement(UiSystem ui, UiRect r, float k, float h)
+    private UiElementCache DrawElement(UiSystem ui, UiRect r, float k, float h)
     {
         Rect rect = ui.GetScreenRect(r);
         UiElementKey key = UiElementKey.Of(r, rect, k, h);
@@ -65,12 +140,13 @@ internal sealed class UiRenderer : IDisposable
         if (cache.Key == key)
         {
             _batch.Replay(cache);
-            return;
+            return cache;
         }
         _batch.BeginRecording(cache);
         BuildElement(r, rect, k, h);
         _batch.EndRecording();
         cache.Key = key;
+        return cache;
     }
 
     private void BuildElement(UiRect r, Rect rect, float k, float h)

@@ -113,6 +113,50 @@ public sealed class SceneLookTests
         Assert.NotEqual(before, SceneLook.Of(w.Scene));
     }
 
+    public static TheoryData<string, string> OwnChanges => new()
+    {
+        { "mesh moved", "mesh" }, { "parent moved", "mesh" }, { "material colour", "mesh" }, { "shadow", "mesh" },
+        { "line point", "line" }, { "3D text", "text" }, { "particles", "burst" },
+        { "camera moved", "view" }, { "light colour", "view" }, { "screen size", "view" }, { "render scale", "view" },
+    };
+
+    /// <summary>
+    /// A window drawn only where it changed redraws each thing by its own look: a change shows in
+    /// that thing's look alone, and one that every pixel depends on in the view's.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(OwnChanges))]
+    public void Each_change_shows_in_the_look_of_what_changed_and_in_no_other(string change, string changed)
+    {
+        using var w = new TestWorld();
+        Parts p = Parts.Build(w.Scene);
+        w.Step();
+        Dictionary<string, ulong> Looks() => new()
+        {
+            ["mesh"] = SceneLook.Of(p.Mesh), ["line"] = SceneLook.Of(p.Line), ["text"] = SceneLook.Of(p.Label),
+            ["burst"] = SceneLook.Of(p.Burst), ["view"] = SceneLook.OfView(w.Scene),
+        };
+        Dictionary<string, ulong> before = Looks();
+        switch (change)
+        {
+            case "mesh moved": p.Mesh.Transform.LocalPosition = new Vector3(0, 0.001f, 0); break;
+            case "parent moved": p.Mesh.Transform.Rotate(new Vector3(0, 5, 0)); break;
+            case "material colour": p.Mesh.Material!.Color = Color.Rgb(40, 200, 40); break;
+            case "shadow": p.Mesh.BlobShadow = !p.Mesh.BlobShadow; break;
+            case "line point": p.Line.SetPosition(1, new Vector3(0, 2, 0)); break;
+            case "3D text": p.Label.Text = "101"; break;
+            case "particles": p.Burst.Play(); break;
+            case "camera moved": p.Camera.Transform.Position += new Vector3(0.01f, 0, 0); break;
+            case "light colour": p.Light.Color = Color.Rgb(255, 200, 200); break;
+            case "screen size": w.Services.Screen.Width = 600; break;
+            case "render scale": w.Services.Application.RenderScale = 0.5f; break;
+        }
+        w.Step();
+        Dictionary<string, ulong> after = Looks();
+        foreach (string thing in before.Keys)
+            Assert.True((before[thing] != after[thing]) == (thing == changed), $"{thing}: {(before[thing] != after[thing] ? "changed" : "unchanged")}");
+    }
+
     [Fact]
     public void Writing_the_values_already_there_and_running_particles_out_leave_the_look_as_it_was()
     {
