@@ -25,7 +25,9 @@ internal static class ArcadeRoom
                 float x = -8.5f + col * spacing + (row % 2) * spacing * 0.5f, z = -1.4f + row * spacing;
                 b.Add(diamond, new Vector3(x, 0.002f, z), Quaternion.Identity, carpetDiamond);
             }
-        b.Add(MeshFactory.Box(new Vector3(14f, 4f, 0.05f)), new Vector3(-1.7f, 2f, -1.6f), Quaternion.Identity, wall);
+        // The wall from the dado up: below it the dado panel stands in front, and a wall behind it
+        // would only be drawn to be covered.
+        b.Add(MeshFactory.Box(new Vector3(14f, 3f, 0.05f)), new Vector3(-1.7f, 2.5f, -1.6f), Quaternion.Identity, wall);
         b.Add(MeshFactory.Box(new Vector3(14f, 0.06f, 0.03f)), new Vector3(-1.7f, 1.0f, -1.57f), Quaternion.Identity, rail);
         b.Add(MeshFactory.Box(new Vector3(14f, 1f, 0.02f)), new Vector3(-1.7f, 0.5f, -1.57f), Quaternion.Identity, Color.Lerp(wall, carpet, 0.5f));
         SceneObject room = scene.CreateObject("room");

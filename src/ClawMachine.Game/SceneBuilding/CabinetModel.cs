@@ -19,9 +19,9 @@ internal static class CabinetModel
     {
         SceneParts.Draw(SceneParts.Child(root, "cabinet", Vector3.Zero), Body(s, chute), SceneParts.Lit("cabinet", Color.White, 24f, 0.2f));
         SceneParts.Draw(SceneParts.Child(root, "glass", Vector3.Zero), Glass(s),
-            new Material("glass", new Color(0.78f, 0.9f, 1f, 0.16f)) { Shininess = 90f, Specular = 0.9f });
+            new Material("glass", new Color(0.78f, 0.9f, 1f, Sheet(0.16f))) { Shininess = 90f, Specular = 0.9f });
         SceneParts.Draw(SceneParts.Child(root, "chutewalls", Vector3.Zero), ChuteWalls(chute),
-            new Material("chute glass", new Color(0.85f, 0.95f, 1f, 0.3f)) { Shininess = 90f, Specular = 0.8f });
+            new Material("chute glass", new Color(0.85f, 0.95f, 1f, Sheet(0.3f))) { Shininess = 90f, Specular = 0.8f });
         SceneParts.Draw(SceneParts.Child(root, "sign", Vector3.Zero), Sign(s),
             new Material("sign", Color.White) { Emission = new Color(s.Sign.R * 0.6f, s.Sign.G * 0.6f, s.Sign.B * 0.6f) });
         // The machine's name on the sign, facing the player (text reads from its object's −Z side).
@@ -87,13 +87,29 @@ internal static class CabinetModel
         Box(b, new Vector3(c.X1 - c.X0, depth, 0.01f), new Vector3(mid.X, mid.Y, c.Z0), Dark);
     }
 
+    /// <summary>
+    /// The opacity of one sheet that shows what the two faces of a thin pane of opacity
+    /// <paramref name="face"/> showed together: a pane is drawn as one sheet (both sides lit from
+    /// the side that faces the eye), so each pixel behind it is blended once, not twice.
+    /// </summary>
+    private static float Sheet(float face) => face * (2f - face);
+
+    /// <summary>A pane of glass: one sheet of <paramref name="width"/> by <paramref name="height"/> at <paramref name="at"/>, facing along <paramref name="normal"/> (+z or ±x).</summary>
+    private static void Pane(MeshBuilder b, float width, float height, Vector3 at, Vector3 normal)
+    {
+        // The quad lies in XZ facing +Y: turned a quarter about X it faces +Z, about Z it faces ±X.
+        Quaternion turn = normal.Z != 0f ? SceneParts.Euler(90, 0, 0) : SceneParts.Euler(0, 0, normal.X > 0f ? -90 : 90);
+        Vector2 size = normal.Z != 0f ? new Vector2(width, height) : new Vector2(height, width);
+        b.Add(MeshFactory.Quad(size), at, turn, Color.White);
+    }
+
     private static Mesh Glass(CabinetStyle s)
     {
         var b = new MeshBuilder();
         float wi = s.Width - CabinetStyle.Post, di = s.Depth - CabinetStyle.Post, h = s.GlassHeight, y = s.BaseHeight + h * 0.5f;
-        Box(b, new Vector3(wi, h, 0.006f), new Vector3(0, y, di * 0.5f), Color.White);
-        Box(b, new Vector3(0.006f, h, di), new Vector3(wi * 0.5f, y, 0), Color.White);
-        Box(b, new Vector3(0.006f, h, di), new Vector3(-wi * 0.5f, y, 0), Color.White);
+        Pane(b, wi, h, new Vector3(0, y, di * 0.5f), Vector3.UnitZ);
+        Pane(b, di, h, new Vector3(wi * 0.5f, y, 0), Vector3.UnitX);
+        Pane(b, di, h, new Vector3(-wi * 0.5f, y, 0), -Vector3.UnitX);
         return b.Build("glass " + s.Title);
     }
 
@@ -101,8 +117,8 @@ internal static class CabinetModel
     {
         var b = new MeshBuilder();
         float y = c.FloorY + ChuteLayout.WallHeight * 0.5f;
-        Box(b, new Vector3(0.01f, ChuteLayout.WallHeight, c.Z1 - c.Z0), new Vector3(c.X0, y, (c.Z0 + c.Z1) * 0.5f), Color.White);
-        Box(b, new Vector3(c.X1 - c.X0, ChuteLayout.WallHeight, 0.01f), new Vector3((c.X0 + c.X1) * 0.5f, y, c.Z0), Color.White);
+        Pane(b, c.Z1 - c.Z0, ChuteLayout.WallHeight, new Vector3(c.X0, y, (c.Z0 + c.Z1) * 0.5f), -Vector3.UnitX);
+        Pane(b, c.X1 - c.X0, ChuteLayout.WallHeight, new Vector3((c.X0 + c.X1) * 0.5f, y, c.Z0), -Vector3.UnitZ);
         return b.Build("chute walls");
     }
 
