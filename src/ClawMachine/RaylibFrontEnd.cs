@@ -18,6 +18,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     private readonly SceneRenderer _sceneRenderer;
     private readonly RaylibInput _input;
     private readonly UiRenderer _ui;
+    private readonly ImmediateBatch _immediate;
     private readonly RaylibAudio _audio;
     private readonly FramePacer _pacer = new();
     private readonly RedrawRegions _regions = new();
@@ -56,6 +57,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         services.Screen.NativeHeight = Math.Max(1, Raylib.GetMonitorHeight(monitor));
         UpdateScreenSize();
         AppFonts.Load(services.Log.Write);
+        _immediate = new ImmediateBatch();
         _sceneRenderer = new SceneRenderer();
         _ui = new UiRenderer { SmoothRims = !msaa };
         _keepsPicture = !msaa && AntiAliasing.IsSoftware(renderer) && BackBuffer.KeepsPicture();
@@ -269,6 +271,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         if (!Raylib.IsWindowReady()) return;
         _ui.Dispose();
         _sceneRenderer.Dispose();
+        _immediate.Dispose();
         AppFonts.Unload();
         Raylib.CloseWindow();
     }

@@ -46,12 +46,16 @@ internal sealed class RedrawRegions
         _height = height;
     }
 
-    /// <summary>A thing drawn this frame: its look and the pixels it covers.</summary>
-    public void Add(object thing, ulong look, ScreenBox box)
+    /// <summary>
+    /// A thing drawn this frame: its look and the pixels it covers, and, where it knows, the pixels
+    /// its last change touched (a UI element whose knob alone moved): then only those are dirty.
+    /// </summary>
+    public void Add(object thing, ulong look, ScreenBox box, ScreenBox? changed = null)
     {
         if (_drawn.TryGetValue(thing, out Entry last))
         {
-            if (last.Look != look || last.Box != box)
+            if (last.Look != look && last.Box == box && changed is { } part) Dirty(part);
+            else if (last.Look != look || last.Box != box)
             {
                 Dirty(last.Box);
                 Dirty(box);

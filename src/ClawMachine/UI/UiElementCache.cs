@@ -49,6 +49,7 @@ internal sealed class UiElementCache
         bool same = vertices.Length == VertexCount && SameSegments() &&
             System.Runtime.InteropServices.MemoryMarshal.AsBytes(vertices).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(Vertices));
         if (same) return;
+        FindChanged(vertices);
         Version++;
         if (_vertices.Length < vertices.Length) _vertices = new UiVertex[Math.Max(_vertices.Length * 2, vertices.Length)];
         vertices.CopyTo(_vertices);
@@ -66,6 +67,40 @@ internal sealed class UiElementCache
     }
 
     private readonly List<(uint Texture, int Count)> _storedSegments = new();
+
+    /// <summary>
+    /// Whether the last change moved only some triangles (the same number of vertices in the same
+    /// textures): then <see cref="ChangedMin"/> to <see cref="ChangedMax"/> bound those triangles
+    /// where they were and where they are, and nothing else of the element looks different.
+    /// </summary>
+    public bool HasChangedBox { get; private set; }
+
+    /// <inheritdoc cref="HasChangedBox"/>
+    public System.Numerics.Vector2 ChangedMin { get; private set; }
+
+    /// <inheritdoc cref="HasChangedBox"/>
+    public System.Numerics.Vector2 ChangedMax { get; private set; }
+
+    /// <summary>Before the new vertices replace the old: the box round the triangles that differ, old and new.</summary>
+    private void FindChanged(ReadOnlySpan<UiVertex> vertices)
+    {
+        HasChangedBox = Version > 0 && vertices.Length == VertexCount && vertices.Length % 3 == 0 && SameSegments();
+        if (!HasChangedBox) return;
+        var min = new System.Numerics.Vector2(float.MaxValue);
+        var max = new System.Numerics.Vector2(float.MinValue);
+        ReadOnlySpan<UiVertex> old = Vertices;
+        for (int t = 0; t < vertices.Length; t += 3)
+        {
+            ReadOnlySpan<UiVertex> a = vertices.Slice(t, 3), b = old.Slice(t, 3);
+            if (System.Runtime.InteropServices.MemoryMarshal.AsBytes(a).SequenceEqual(System.Runtime.InteropServices.MemoryMarshal.AsBytes(b))) continue;
+            for (int k = 0; k < 3; k++)
+            {
+                min = System.Numerics.Vector2.Min(min, System.Numerics.Vector2.Min(new(a[k].X, a[k].Y), new(b[k].X, b[k].Y)));
+                max = System.Numerics.Vector2.Max(max, System.Numerics.Vector2.Max(new(a[k].X, a[k].Y), new(b[k].X, b[k].Y)));
+            }
+        }
+        (ChangedMin, ChangedMax) = (min, max);
+    }
 
     private bool SameSegments()
     {

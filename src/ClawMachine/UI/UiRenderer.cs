@@ -89,7 +89,9 @@ internal sealed class UiRenderer : IDisposable
         {
             Drawn d = _drawn[i];
             // Its place in the draw order counts too: what lies over what.
-            plan.Add(d.Element, (ulong)(uint)d.Cache.Version << 32 | (uint)i, BoxOf(d.Cache));
+            UiElementCache c = d.Cache;
+            ScreenBox? changed = c.HasChangedBox ? BoxOf(c.ChangedMin, c.ChangedMax) : null;
+            plan.Add(d.Element, (ulong)(uint)c.Version << 32 | (uint)i, BoxOf(c), changed);
         }
     }
 
@@ -119,13 +121,14 @@ internal sealed class UiRenderer : IDisposable
         _drawn.Clear();
     }
 
-    private ScreenBox BoxOf(UiElementCache cache)
+    private ScreenBox BoxOf(UiElementCache cache) => cache.VertexCount == 0 ? ScreenBox.Empty : BoxOf(cache.Min, cache.Max);
+
+    /// <summary>The pixels of a box of window pixels (y down), in OpenGL's window coordinates (y up), with the margin.</summary>
+    private ScreenBox BoxOf(System.Numerics.Vector2 min, System.Numerics.Vector2 max)
     {
-        if (cache.VertexCount == 0) return ScreenBox.Empty;
         const int m = ScreenBox.Margin;
-        // Window pixels are y down; the box is in OpenGL's window coordinates, y up.
-        return new ScreenBox((int)MathF.Floor(cache.Min.X) - m, (int)MathF.Floor(_screenHeight - cache.Max.Y) - m,
-            (int)MathF.Ceiling(cache.Max.X) + m, (int)MathF.Ceiling(_screenHeight - cache.Min.Y) + m);
+        return new ScreenBox((int)MathF.Floor(min.X) - m, (int)MathF.Floor(_screenHeight - max.Y) - m,
+            (int)MathF.Ceiling(max.X) + m, (int)MathF.Ceiling(_screenHeight - min.Y) + m);
     }
 
     /// <summary>

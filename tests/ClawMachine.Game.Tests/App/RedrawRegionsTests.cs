@@ -155,4 +155,39 @@ public class RedrawRegionsTests
         Assert.Equal(first + 1, cache.Version);
         Assert.Equal(new Vector2(31, 40), cache.Max);
     }
+
+    [Fact]
+    public void A_ui_element_whose_knob_alone_moved_makes_only_the_knob_dirty_where_it_was_and_where_it_is()
+    {
+        var cache = new UiElementCache();
+        // Two triangles: the base (still) and the knob (moving 20 pixels right).
+        UiVertex[] stick = [new() { X = 0, Y = 0 }, new() { X = 200, Y = 0 }, new() { X = 0, Y = 200 },
+            new() { X = 90, Y = 90 }, new() { X = 110, Y = 90 }, new() { X = 100, Y = 110 }];
+        cache.AddSegment(1, 6);
+        cache.Store(stick);
+        for (int i = 3; i < 6; i++) stick[i].X += 20;
+        cache.Clear();
+        cache.AddSegment(1, 6);
+        cache.Store(stick);
+        Assert.True(cache.HasChangedBox);
+        Assert.Equal((new Vector2(90, 90), new Vector2(130, 110)), (cache.ChangedMin, cache.ChangedMax));
+
+        // The planner then redraws that part alone, while the element's box stays the same.
+        object element = new();
+        var whole = new ScreenBox(0, 0, 200, 200);
+        var knob = new ScreenBox(88, 88, 132, 112);
+        RedrawRegions plan = Drawn((element, 1, whole));
+        Frame(plan, View, (element, 2, whole));
+        Assert.Equal([whole], plan.Regions);
+        plan.Begin(W, H, View);
+        plan.Add(element, 3, whole, knob);
+        plan.End();
+        Assert.Equal([knob], plan.Regions);
+
+        // One more vertex (a new shape): no part to go by.
+        cache.Clear();
+        cache.AddSegment(1, 9);
+        cache.Store([.. stick, new() { X = 1 }, new() { X = 2 }, new() { X = 3 }]);
+        Assert.False(cache.HasChangedBox);
+    }
 }
