@@ -58,7 +58,7 @@ internal sealed class AppOptions
           --claw N             developer option: open straight in play with claw N (0-6)
           --play               developer option: open straight in play, without the lobby
           --view-toy N         developer option: open my toys with toy N (0-71) in the viewer
-          --bench NAME         run a benchmark and print its figures (engine, physics, render, grab, contents, lobby, rubik, rubik-window, floor)
+          --bench NAME         run a benchmark and print its figures (engine, physics, render, grab, aim, contents, lobby, rubik, rubik-window, floor)
           --help               show this text
         """;
 
