@@ -24,8 +24,6 @@ public sealed class AimRun : IDisposable
     public const float Frame = 1f / 60f;
     /// <summary>A target whose centre lies this near the glass counts as near the glass, world units (0.15 m).</summary>
     public const float GlassBand = 0.6f;
-    /// <summary>The rope is slack by this much once the claw rests on something: the touchdown, world units.</summary>
-    public const float SlackAtTouch = 0.03f;
     /// <summary>A target whose centre rose this much by the end of the lift hangs clear of the pile, world units.</summary>
     public const float LiftClear = 0.8f;
     /// <summary>Steering that has not reached its target after this long gives up, seconds.</summary>
@@ -40,6 +38,7 @@ public sealed class AimRun : IDisposable
     private readonly SceneManager _scenes;
     private readonly Random _picker;
 
+    /// <remarks>Each claw body carries a <see cref="TouchProbe"/>: the touchdown is the first contact after the press.</remarks>
     /// <param name="empty">The machine starts with a saved empty pile instead of its first fill: open floor.</param>
     public AimRun(int claw, int seed, bool empty = false)
     {
@@ -65,7 +64,12 @@ public sealed class AimRun : IDisposable
         Style = MachineDesign.Of(Machine).Style;
         Root = (Machine == 0 ? Controller.machine1 : Controller.machine2).Transform;
         _picker = new Random(seed);
+        Controller.claw[Machine].SceneObject.Add(new TouchProbe { log = _touch });
+        foreach (ClawZahvat grip in Controller.clawzahvat)
+            foreach (HingeJoint j in grip?.joints ?? Array.Empty<HingeJoint>()) j.SceneObject.Add(new TouchProbe { log = _touch });
     }
+
+    private readonly TouchLog _touch = new();
 
     public Scene Scene { get; }
     public JoystickControl Controller { get; }
@@ -167,6 +171,7 @@ public sealed class AimRun : IDisposable
         Transform head = Controller.claw[Machine];
         Vector3 last = target?.Transform.Position ?? default;
 
+        _touch.Arm();
         Input.PressKey(Key.Space);
         Step();
         if (Controller.controlable) throw new InvalidOperationException("The drop did not start.");
@@ -176,7 +181,8 @@ public sealed class AimRun : IDisposable
         while (!Controller.controlable)
         {
             double t = _services.Time.Time - pressed;
-            if (touch == null && t > 0.2 && (rope.WorldLength - rope.Span > SlackAtTouch || t >= 1.2)) touch = Xz(head.Position);
+            // The claw's axis when it first met something (the frame's poses are those of that step or a later one within the frame).
+            if (touch == null && (_touch.First != null || t >= 1.2)) touch = Xz(head.Position);
             if (close == null && t >= 1.0) close = Xz(head.Position);
             if (t >= 3.45 && t < 3.5 && target != null && !target.SceneObject.IsDestroyed)
                 lifted |= target.WorldCenterOfMass.Y > startY + LiftClear;
@@ -268,13 +274,22 @@ public sealed class AimRun : IDisposable
             && hit.Collider.AttachedRigidbody == body;
     }
 
-    /// <summary>A random point of the floor within the steering range.</summary>
+    /// <summary>A random point of the floor within the steering range, clear of the chute and its walls.</summary>
     private Vector3 FloorPoint()
     {
-        float cy = JoystickControl.CarriageMin + (float)_picker.NextDouble() * (JoystickControl.CarriageMax - JoystickControl.CarriageMin);
-        float gx = JoystickControl.GantryMin + (float)_picker.NextDouble() * (JoystickControl.GantryMax - JoystickControl.GantryMin);
-        return Root.TransformPoint(new Vector3(Style.ClawX(cy), Style.FloorY, Style.ClawZ(gx)));
+        ChuteLayout chute = ChuteLayout.For(Style);
+        while (true)
+        {
+            float cy = JoystickControl.CarriageMin + (float)_picker.NextDouble() * (JoystickControl.CarriageMax - JoystickControl.CarriageMin);
+            float gx = JoystickControl.GantryMin + (float)_picker.NextDouble() * (JoystickControl.GantryMax - JoystickControl.GantryMin);
+            float x = Style.ClawX(cy), z = Style.ClawZ(gx);
+            if (x > chute.X0 - ChuteClearance && z > chute.Z0 - ChuteClearance) continue;
+            return Root.TransformPoint(new Vector3(x, Style.FloorY, z));
+        }
     }
+
+    /// <summary>Open floor keeps this far from the chute's walls, metres: an open claw reaches about that far.</summary>
+    private const float ChuteClearance = 0.15f;
 
     public void Dispose()
     {

@@ -22,6 +22,8 @@ internal static class ClawBuilder
     /// <summary>The rope ties to the head this far above its centre.</summary>
     public const float RopeTie = 0.05f;
     public const float HeadMass = 0.6f;
+    /// <summary>How fast the claw's swing under its carriage dies away, per second (<see cref="SwingDamper"/>).</summary>
+    public const float SwingDamping = 12f;
     /// <summary>
     /// Torques scale with the square of the world scale (forces with gravity, arms with size): a
     /// design's newton-metres at real size times this are the hinge values in the scaled world.
@@ -41,7 +43,7 @@ internal static class ClawBuilder
         SceneObject head = SceneParts.Child(space, "claw", new Vector3(0, RestLocalY, 0));
         head.Tag = PrizeTags.Claw;
         head.Layer = ClawLayers.Claw;
-        Rigidbody body = head.Add(new Rigidbody { Mass = HeadMass, Drag = 2.5f, AngularDrag = 4f });
+        Rigidbody body = head.Add(new Rigidbody { Mass = HeadMass, Drag = 0.5f, AngularDrag = 4f });
         head.Add(new BoxCollider { Size = new Vector3(0.1f, 0.08f, 0.1f), Friction = 0.4f });
         SceneParts.Draw(head, HeadMesh(), SceneParts.Lit("claw head", Color.White, 70f, 0.7f));
 
