@@ -39,7 +39,7 @@ public sealed partial class JoystickControl
         SetShown(playbuttons, true);
         playing = true;
         toyspawn[m].firsttoyspawn();
-        if (!coinspawn[m].spawnedfirstcoins) coinspawn[m].addcoins(8);
+        coinspawn[m].spawnfirstcoinsontop(toyspawn[m]);
     }
 
     /// <summary>Leaving play: hides the play controls.</summary>

@@ -136,6 +136,7 @@ public static class PlaySceneBuilder
             startmove = rigs.Select(r => r.StartMove).ToArray(),
             endmove = rigs.Select(r => r.EndMove).ToArray(),
             clawzahvat = grips,
+            clawtravel = Array.ConvertAll(ClawDesign.All, d => ClawBuilder.TravelOf(d, MachineDesign.Of(MachineOf(d.Index)).Style)),
             startpos = cam.StartPos,
             playpos = cam.PlayPos,
             controlbuttons = Array.Empty<SceneObject>(),

@@ -15,7 +15,7 @@ namespace ClawMachine.Game.Stock;
 /// any machine ("coindate"), saves the placement of every loose coin after each change and rebuilds
 /// the coins when the game starts. A scene object of its own with an audio source.
 /// </summary>
-public sealed class CoinSpawn : Component
+public sealed partial class CoinSpawn : Component
 {
     /// <summary>Coins dropped by the first fill.</summary>
     public const int FirstFill = 8;

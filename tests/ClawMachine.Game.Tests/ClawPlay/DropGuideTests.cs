@@ -50,8 +50,8 @@ public sealed class DropGuideTests
         float empty = g.Target.Y;
         Assert.NotNull(toy);
         Vector3 anchorNow = w.Controller.rope[0].Transform.Position;
-        toy!.Transform.Position = new Vector3(anchorNow.X, empty + 0.4f, anchorNow.Z);
-        w.Advance(0.5);
+        toy!.Transform.Position = new Vector3(anchorNow.X, empty + 1.2f, anchorNow.Z); // clear above the floor
+        w.Advance(1.0);
         Assert.True(g.Target.Y > empty + 0.1f, $"the ring sits on the toy ({g.Target.Y}) above the floor ({empty}) toy {toy!.Transform.Position} claw {claw.Position} {g.TargetCollider!.SceneObject.Name}");
         Assert.Same(toy, g.TargetCollider!.SceneObject.GetComponentInParent<Toy>()?.SceneObject);
     }
