@@ -67,7 +67,7 @@ public sealed record CabinetStyle
         BaseHeight = 0.80f,
         GlassHeight = 1.15f,
         HeaderHeight = 0.34f,
-        ClawClearance = 0.135f,
+        ClawClearance = 0.141f,
         ChuteSize = 0.30f,
         Body = Color.Rgb(246, 143, 184),
         Trim = Color.Rgb(255, 246, 250),

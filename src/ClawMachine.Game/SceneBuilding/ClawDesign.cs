@@ -52,7 +52,7 @@ public sealed record ClawDesign
     public static readonly ClawDesign[] All =
     {
         new() { Index = 0, Name = "Pinchy", Fingers = 3, HingeRadius = 0.04f, Upper = 0.095f, Lower = 0.085f, Width = 0.026f, Splay = 0.05f, Hook = 0.045f,
-                OpenLimit = -27f, CloseLimit = 20f, MotorForce = 0.22f, Metal = Color.Rgb(205, 210, 220) },
+                OpenLimit = -31f, CloseLimit = 20f, MotorForce = 0.22f, Metal = Color.Rgb(205, 210, 220) },
         new() { Index = 1, Name = "Golden Grabber", Fingers = 3, HingeRadius = 0.045f, Upper = 0.105f, Lower = 0.09f, Width = 0.045f, Splay = 0.065f, Hook = 0.05f,
                 OpenLimit = -28f, CloseLimit = 24f, MotorForce = 0.5f, Strength = 140f, Friction = 1f, Metal = Color.Rgb(232, 196, 92) },
         new() { Index = 2, Name = "Candy Quad", Fingers = 4, HingeRadius = 0.045f, Upper = 0.105f, Lower = 0.09f, Width = 0.036f, Splay = 0.065f, Hook = 0.05f,
