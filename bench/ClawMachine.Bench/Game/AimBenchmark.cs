@@ -11,13 +11,15 @@ namespace ClawMachine.Bench.Game;
 /// Per claw: drops at toys (alternately the one nearest the chute and a random one in reach) with the
 /// ring anywhere on the toy, pressed at once and 1 s after letting go; the same with the ring over the
 /// toy's centre; drops at coins; drops onto the open floor of an empty machine, at once and after 1 s.
-/// Then, with the free claw of machine 0, how many drops 20 coins take (coins won plus toys sold for 1).
+/// Then, with the free claw of machine 0, how many drops 20 coins take (coins won plus toys sold for 1),
+/// aiming at the most valuable coin in reach while there is one and else at the toy nearest the chute,
+/// with the ring's bright centre lined up on the prize (and, for comparison, anywhere on it).
 /// Runs are spread over threads; each is its own world, so the figures do not depend on the threads.
 /// </summary>
 public static class AimBenchmark
 {
-    /// <summary>Fresh fills per toy figure, and drops on each.</summary>
-    public const int ToyFills = 12, DropsPerFill = 10;
+    /// <summary>Fresh fills per toy figure, and drops on each; the free claw of machine 0, whose figures the goals name, gets twice the fills.</summary>
+    public const int ToyFills = 24, DropsPerFill = 5, FreeClawFills = 48;
     public const int CoinFills = 8, CoinDropsPerFill = 8;
     public const int FloorRuns = 2, FloorDropsPerRun = 30;
     public const int CoinSeeds = 8, CoinTarget = 20, CoinDropLimit = 120;
@@ -49,14 +51,19 @@ public static class AimBenchmark
         for (int claw = 0; claw < ClawDesign.All.Length; claw++)
             if (claws == null || claws.Contains(claw)) Claw(output, report, claw, jobs, outcomes);
 
-        var twenty = new List<double>();
-        for (int i = 0; i < jobs.Count; i++)
-            if (jobs[i].Task == Task.TwentyCoins) twenty.Add(outcomes[i].CoinDrops);
-        if (twenty.Count == 0) twenty.Add(double.NaN);
-        double mean = twenty.Average();
-        output.WriteLine(string.Format(CultureInfo.InvariantCulture, "free claw, drops until {0} coins (coins won and toys sold): mean {1:0.0}, median {2:0}, range {3:0}-{4:0} over {5} seeds{6}",
-            CoinTarget, mean, AimFigures.Quantile(twenty, 0.5), twenty.Min(), twenty.Max(), twenty.Count, twenty.Max() >= CoinDropLimit ? $" (stopped at {CoinDropLimit})" : ""));
-        report.Add("coin_drops_to_20", mean).Add("coin_drops_to_20_max", twenty.Max());
+        foreach (AimStop stop in new[] { AimStop.Centre, AimStop.Anywhere })
+        {
+            var twenty = new List<double>();
+            for (int i = 0; i < jobs.Count; i++)
+                if (jobs[i].Task == Task.TwentyCoins && jobs[i].Stop == stop) twenty.Add(outcomes[i].CoinDrops);
+            if (twenty.Count == 0) twenty.Add(double.NaN);
+            double mean = twenty.Average();
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "free claw, drops until {0} coins (coins won and toys sold), ring {7}: mean {1:0.0}, median {2:0}, range {3:0}-{4:0} over {5} seeds{6}",
+                CoinTarget, mean, AimFigures.Quantile(twenty, 0.5), twenty.Min(), twenty.Max(), twenty.Count, twenty.Max() >= CoinDropLimit ? $" (stopped at {CoinDropLimit})" : "",
+                stop == AimStop.Centre ? "centred on the prize" : "anywhere on the prize"));
+            string key = stop == AimStop.Centre ? "coin_drops_to_20" : "coin_drops_to_20_anywhere";
+            report.Add(key, mean).Add(key + "_max", twenty.Max());
+        }
         output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} runs in {1:0} s", jobs.Count, clock.Elapsed.TotalSeconds));
         output.WriteLine(report.Add("seconds", Math.Round(clock.Elapsed.TotalSeconds)).ToJson());
         return 0;
@@ -70,13 +77,16 @@ public static class AimBenchmark
         {
             int machine = MachineDesign.MachineOf(claw);
             int Seed(int i) => 7919 * (machine + 1) + i; // the same fills for every claw of a machine
+            int fills = Part(claw == MachineDesign.Of(0).Claws[0].Claw ? FreeClawFills : ToyFills);
             foreach ((AimStop stop, float wait) in new[] { (AimStop.Anywhere, 0f), (AimStop.Anywhere, 1f), (AimStop.Centre, 0f) })
-                for (int s = 0; s < Part(ToyFills); s++) jobs.Add(new Job(Task.Toys, claw, stop, wait, Seed(s), DropsPerFill));
+                for (int s = 0; s < fills; s++) jobs.Add(new Job(Task.Toys, claw, stop, wait, Seed(s), DropsPerFill));
             for (int s = 0; s < Part(CoinFills); s++) jobs.Add(new Job(Task.Coins, claw, AimStop.Anywhere, 0f, Seed(100 + s), CoinDropsPerFill));
             foreach (float wait in new[] { 0f, 1f })
                 for (int s = 0; s < Part(FloorRuns); s++) jobs.Add(new Job(Task.Floor, claw, AimStop.Centre, wait, Seed(200 + s), FloorDropsPerRun));
         }
-        for (int s = 0; s < Part(CoinSeeds); s++) jobs.Add(new Job(Task.TwentyCoins, 0, AimStop.Anywhere, 0f, 7919 + 300 + s, CoinDropLimit));
+        // Saving up, a player lines the ring's bright centre up on the prize; the same with the ring anywhere on it for comparison.
+        foreach (AimStop stop in new[] { AimStop.Centre, AimStop.Anywhere })
+            for (int s = 0; s < Part(CoinSeeds); s++) jobs.Add(new Job(Task.TwentyCoins, 0, stop, 0f, 7919 + 300 + s, CoinDropLimit));
         // The long runs first, so the threads finish together.
         return jobs.OrderBy(j => j.Task == Task.TwentyCoins ? 0 : 1).ToList();
     }
@@ -93,7 +103,7 @@ public static class AimBenchmark
             {
                 Task.Floor => AimTarget.Floor,
                 Task.Coins => AimTarget.Coin,
-                Task.TwentyCoins => run.InReach(AimTarget.Coin) ? AimTarget.Coin : AimTarget.NearestToy,
+                Task.TwentyCoins => run.InReach(AimTarget.BestCoin) ? AimTarget.BestCoin : AimTarget.NearestToy,
                 _ => i % 2 == 0 ? AimTarget.NearestToy : AimTarget.RandomToy,
             };
             AimDrop? d = run.Drop(kind, job.Stop, job.Wait);
@@ -104,6 +114,31 @@ public static class AimBenchmark
         }
         outcome.CoinDrops = outcome.Drops.Count;
         return outcome;
+    }
+
+    /// <summary>
+    /// The first drop of every fill, pressed at once and after 1 s: the same pile and the same target
+    /// either way, so the pair shows what the wait alone changes.
+    /// </summary>
+    private static (int Pairs, int NowWins, int LaterWins, int Same) FirstDrops(List<Job> jobs, Outcome[] outcomes, int claw)
+    {
+        AimDrop? First(int seed, bool wait)
+        {
+            for (int i = 0; i < jobs.Count; i++)
+                if (jobs[i] is { Task: Task.Toys, Stop: AimStop.Anywhere } j && j.Claw == claw && j.Seed == seed && (j.Wait > 0f) == wait && outcomes[i].Drops.Count > 0)
+                    return outcomes[i].Drops[0];
+            return null;
+        }
+        int pairs = 0, now = 0, later = 0, same = 0;
+        foreach (int seed in jobs.Where(j => j.Task == Task.Toys && j.Claw == claw).Select(j => j.Seed).Distinct())
+        {
+            if (First(seed, false) is not { } a || First(seed, true) is not { } b) continue;
+            pairs++;
+            if (a.PrizeChuted) now++;
+            if (b.PrizeChuted) later++;
+            if (a.PrizeChuted == b.PrizeChuted) same++;
+        }
+        return (pairs, now, later, same);
     }
 
     private static AimFigures Figures(List<Job> jobs, Outcome[] outcomes, Func<Job, bool> which) =>
@@ -131,6 +166,8 @@ public static class AimBenchmark
         Shares("toys, ring anywhere, after 1 s", later);
         Shares("toys, ring on the centre, at once", centre);
         Shares("coins, ring anywhere, at once", coins);
+        (int pairs, int nowWins, int laterWins, int same) = FirstDrops(jobs, outcomes, claw);
+        output.WriteLine($"    {"first drop of each fill, at once / 1 s",-32} a prize in chute {nowWins} / {laterWins} of {pairs} (same pile, same target; the same outcome in {same})");
         output.WriteLine("  ring to touchdown, median / p90:");
         output.WriteLine($"    {"open floor, at once",-32} {floorNow.OffsetText()}");
         output.WriteLine($"    {"open floor, after 1 s",-32} {floorLater.OffsetText()}");

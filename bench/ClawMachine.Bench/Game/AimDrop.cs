@@ -7,8 +7,10 @@ public enum AimTarget
     NearestToy,
     /// <summary>A reachable toy picked at random.</summary>
     RandomToy,
-    /// <summary>A reachable coin picked at random (a toy nearest the chute when no coin is in reach).</summary>
+    /// <summary>A reachable coin picked at random.</summary>
     Coin,
+    /// <summary>The most valuable coin in reach, the one nearest the chute among equals: what a player after coins picks.</summary>
+    BestCoin,
     /// <summary>A random point of the empty floor.</summary>
     Floor,
 }
@@ -31,11 +33,12 @@ public enum AimStop
 /// <param name="Offset">Horizontal distance from the ring's point at the press to the claw's axis at touchdown, world units.</param>
 /// <param name="OffsetPixels">The same on the screen, pixels.</param>
 /// <param name="CloseOffset">The same distance when the fingers start to close (1 s after the press), world units.</param>
+/// <param name="FromCentre">Horizontal distance from the target's centre (where it lay at the press) to the claw's axis at touchdown, world units.</param>
 /// <param name="Lifted">The target hung clear above where it lay when the lift ended.</param>
 /// <param name="TargetChuted">The target fell into the chute.</param>
 /// <param name="PrizeChuted">Some prize (the target or another) fell into the chute.</param>
 /// <param name="ToysWon">Toys that fell into the chute.</param>
 /// <param name="CoinsWon">Wallet credit from coins that fell into the chute.</param>
 public readonly record struct AimDrop(
-    AimTarget Target, bool RingOnTarget, bool NearGlass, float Offset, float OffsetPixels, float CloseOffset,
+    AimTarget Target, bool RingOnTarget, bool NearGlass, float Offset, float OffsetPixels, float CloseOffset, float FromCentre,
     bool Lifted, bool TargetChuted, bool PrizeChuted, int ToysWon, int CoinsWon);

@@ -79,6 +79,8 @@ public sealed class AimRun : IDisposable
     public Transform Root { get; }
     public int Machine { get; }
     public InputState Input => _services.Input;
+    /// <summary>How far the claw in play may be steered.</summary>
+    public ClawTravel Travel => Controller.TravelOf(Controller.choosedclaw);
     /// <summary>Coins in the wallet.</summary>
     public int Wallet => _services.Store.GetInt("Coin");
     /// <summary>When set, every drop writes the claw's course frame by frame: time, head offset from the ring, rope slack, hinge angles.</summary>
@@ -136,8 +138,8 @@ public sealed class AimRun : IDisposable
             bool on = target == null || RingOn(target);
             if (stop == AimStop.Anywhere && on) { done = true; break; }
             Vector3 local = Root.InverseTransformPoint(aim);
-            float dc = Math.Clamp(Style.CarriageFor(local.X), JoystickControl.CarriageMin, JoystickControl.CarriageMax) - box.LocalPosition.Y;
-            float dg = Math.Clamp(Style.GantryFor(local.Z), JoystickControl.GantryMin, JoystickControl.GantryMax) - holder.LocalPosition.X;
+            float dc = Travel.ClampCarriage(Style.CarriageFor(local.X)) - box.LocalPosition.Y;
+            float dg = Travel.ClampGantry(Style.GantryFor(local.Z)) - holder.LocalPosition.X;
             // The stick's right moves the carriage up its range, its up moves the gantry down its range.
             bool right = dc > halfC, left = dc < -halfC, up = dg < -halfG, down = dg > halfG;
             if (!right && !left && !up && !down) { done = on; break; }
@@ -166,6 +168,7 @@ public sealed class AimRun : IDisposable
         bool ringOn = target == null ? Guide.HasTarget : RingOn(target);
         bool nearGlass = NearGlass(target?.WorldCenterOfMass ?? ring);
         float startY = target?.WorldCenterOfMass.Y ?? 0f;
+        Vector2 centre = Xz(target?.WorldCenterOfMass ?? ring);
         int toys = ToysOwned(), wallet = Wallet;
         SimulatedRope rope = Controller.rope[Machine];
         Transform head = Controller.claw[Machine];
@@ -187,7 +190,7 @@ public sealed class AimRun : IDisposable
             if (t >= 3.45 && t < 3.5 && target != null && !target.SceneObject.IsDestroyed)
                 lifted |= target.WorldCenterOfMass.Y > startY + LiftClear;
             if (target != null && !target.SceneObject.IsDestroyed) last = target.Transform.Position;
-            if (Trace != null && t < 3.6) TraceFrame(t, head.Position - ring, rope.WorldLength - rope.Span);
+            if (Trace != null && t < 3.6) TraceFrame(t, head.Position - ring, rope.WorldLength - rope.Span, target == null || target.SceneObject.IsDestroyed ? null : target.WorldCenterOfMass - ring);
             Step();
         }
         for (double end = _services.Time.Time + 1.2; _services.Time.Time < end; Step())
@@ -199,16 +202,19 @@ public sealed class AimRun : IDisposable
         float pixels = new Vector2(a.X - b.X, a.Y - b.Y).Length();
         int toysWon = ToysOwned() - toys, coinsWon = Wallet - wallet;
         bool chuted = target != null && target.SceneObject.IsDestroyed && InChute(last);
-        return new AimDrop(kind, ringOn, nearGlass, offset, pixels, Vector2.Distance(close ?? at, r),
+        return new AimDrop(kind, ringOn, nearGlass, offset, pixels, Vector2.Distance(close ?? at, r), Vector2.Distance(at, centre),
             lifted || chuted, chuted, toysWon > 0 || coinsWon > 0, toysWon, coinsWon);
     }
 
-    private void TraceFrame(double t, Vector3 offset, float slack)
+    private void TraceFrame(double t, Vector3 offset, float slack, Vector3? prize)
     {
         ClawZahvat grip = Controller.clawzahvat[Controller.choosedclaw];
         string hinges = string.Join(" ", grip.joints.Select(j => j.Angle.ToString("0", System.Globalization.CultureInfo.InvariantCulture).PadLeft(4)));
-        Trace!.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "t {0,5:0.000} head-ring ({1,6:0.000} {2,6:0.000} {3,6:0.000}) slack {4,6:0.000} hinges {5}",
-            t, offset.X, offset.Y, offset.Z, slack, hinges));
+        Vector3 p = prize ?? default;
+        float tilt = MathF.Acos(Math.Clamp(Vector3.Dot(Controller.claw[Machine].Up, Vector3.UnitY), -1f, 1f)) * 180f / MathF.PI;
+        Trace!.WriteLine(string.Format(System.Globalization.CultureInfo.InvariantCulture, "t {0,5:0.000} head-ring ({1,6:0.000} {2,6:0.000} {3,6:0.000}) tilt {7,4:0.0} slack {4,6:0.000} hinges {5}{6}",
+            t, offset.X, offset.Y, offset.Z, slack, hinges,
+            prize == null ? "" : string.Format(System.Globalization.CultureInfo.InvariantCulture, "  target-ring ({0,6:0.000} {1,6:0.000} {2,6:0.000})", p.X, p.Y, p.Z), tilt));
     }
 
     private static Vector2 Xz(Vector3 p) => new(p.X, p.Z);
@@ -237,28 +243,41 @@ public sealed class AimRun : IDisposable
     /// <summary>True when some prize of that kind is in reach.</summary>
     public bool InReach(AimTarget kind) => Pick(kind, pickOnly: false) != null;
 
+    /// <summary>How many prizes of that kind are in reach.</summary>
+    public int CountInReach(AimTarget kind) => Candidates(kind).Count;
+
     private Rigidbody? Pick(AimTarget kind) => Pick(kind, pickOnly: true);
 
     /// <summary>A prize of the kind asked for that a player could put the ring on: resting, outside the chute, its top clear above it.</summary>
     private Rigidbody? Pick(AimTarget kind, bool pickOnly)
     {
-        var candidates = new List<Rigidbody>();
-        IEnumerable<Component> markers = kind == AimTarget.Coin ? Scene.FindAll<Coin>() : Scene.FindAll<Toy>();
-        foreach (Component marker in markers)
-        {
-            if (marker.SceneObject.IsDestroyed || marker.SceneObject.Tag != (kind == AimTarget.Coin ? PrizeTags.Coin : PrizeTags.Toy)) continue;
-            Rigidbody? body = marker.SceneObject.GetComponent<Rigidbody>();
-            if (body != null && Reachable(body)) candidates.Add(body);
-        }
+        List<Rigidbody> candidates = Candidates(kind);
         if (candidates.Count == 0) return null;
         if (!pickOnly) return candidates[0];
-        if (kind != AimTarget.NearestToy) return candidates[_picker.Next(candidates.Count)];
+        if (kind is AimTarget.RandomToy or AimTarget.Coin) return candidates[_picker.Next(candidates.Count)];
         Vector2 chute = Style.ChuteCentre;
-        return candidates.MinBy(b =>
+        float FromChute(Rigidbody b)
         {
             Vector3 p = Root.InverseTransformPoint(b.WorldCenterOfMass);
             return Vector2.Distance(new Vector2(p.X, p.Z), chute);
-        });
+        }
+        if (kind == AimTarget.BestCoin)
+            return candidates.OrderByDescending(b => b.GetComponent<Coin>()!.nominal).ThenBy(FromChute).First();
+        return candidates.MinBy(FromChute);
+    }
+
+    private List<Rigidbody> Candidates(AimTarget kind)
+    {
+        var candidates = new List<Rigidbody>();
+        bool coins = kind is AimTarget.Coin or AimTarget.BestCoin;
+        IEnumerable<Component> markers = coins ? Scene.FindAll<Coin>() : Scene.FindAll<Toy>();
+        foreach (Component marker in markers)
+        {
+            if (marker.SceneObject.IsDestroyed || marker.SceneObject.Tag != (coins ? PrizeTags.Coin : PrizeTags.Toy)) continue;
+            Rigidbody? body = marker.SceneObject.GetComponent<Rigidbody>();
+            if (body != null && Reachable(body)) candidates.Add(body);
+        }
+        return candidates;
     }
 
     private bool Reachable(Rigidbody body)
@@ -267,8 +286,8 @@ public sealed class AimRun : IDisposable
         Vector3 c = body.WorldCenterOfMass, p = Root.InverseTransformPoint(c);
         if (ChuteLayout.For(Style).Contains(p.X, p.Z) || p.Y < Style.FloorY - 0.05f) return false;
         // Where the ring would lie once the claw is as near the centre as the steering range allows.
-        float cy = Math.Clamp(Style.CarriageFor(p.X), JoystickControl.CarriageMin, JoystickControl.CarriageMax);
-        float gx = Math.Clamp(Style.GantryFor(p.Z), JoystickControl.GantryMin, JoystickControl.GantryMax);
+        float cy = Travel.ClampCarriage(Style.CarriageFor(p.X));
+        float gx = Travel.ClampGantry(Style.GantryFor(p.Z));
         Vector3 over = Root.TransformPoint(new Vector3(Style.ClawX(cy), Style.AnchorY - 0.3f, Style.ClawZ(gx)));
         return Scene.Physics.Raycast(new Ray(over, -Vector3.UnitY), out RaycastHit hit, 40f, RayMask, hitTriggers: false)
             && hit.Collider.AttachedRigidbody == body;
@@ -280,8 +299,9 @@ public sealed class AimRun : IDisposable
         ChuteLayout chute = ChuteLayout.For(Style);
         while (true)
         {
-            float cy = JoystickControl.CarriageMin + (float)_picker.NextDouble() * (JoystickControl.CarriageMax - JoystickControl.CarriageMin);
-            float gx = JoystickControl.GantryMin + (float)_picker.NextDouble() * (JoystickControl.GantryMax - JoystickControl.GantryMin);
+            ClawTravel travel = Travel;
+            float cy = travel.CarriageMin + (float)_picker.NextDouble() * (travel.CarriageMax - travel.CarriageMin);
+            float gx = travel.GantryMin + (float)_picker.NextDouble() * (travel.GantryMax - travel.GantryMin);
             float x = Style.ClawX(cy), z = Style.ClawZ(gx);
             if (x > chute.X0 - ChuteClearance && z > chute.Z0 - ChuteClearance) continue;
             return Root.TransformPoint(new Vector3(x, Style.FloorY, z));
