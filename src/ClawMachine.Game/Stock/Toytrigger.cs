@@ -1,4 +1,3 @@
-using System.Globalization;
 using ClawMachine.Engine.Audio;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.Rendering;
@@ -30,25 +29,28 @@ public sealed class Toytrigger : Component
     /// <summary>This machine's coin stock.</summary>
     public CoinSpawn? coinspaw;
 
+    /// <summary>Raised for every prize counted, once its credit is stored (the win card and the coin's flight listen).</summary>
+    public event Action<PrizeWon>? won;
+
     protected override void OnTriggerEnter(TriggerHit hit)
     {
         Scene.Log.Write("triggerenter");
         SceneObject prize = hit.SceneObject;
-        if (prize.Tag == "Toy") CollectToy(prize);
-        else if (prize.Tag == "Coin") CollectCoin(prize);
+        if (prize.Tag == PrizeTags.Toy) CollectToy(prize);
+        else if (prize.Tag == PrizeTags.Coin) CollectCoin(prize);
     }
 
     private void CollectToy(SceneObject toy)
     {
         // Retag first: the other colliders of the same toy entering this frame then count nothing.
-        toy.Tag = "collectedtoy";
+        toy.Tag = PrizeTags.CollectedToy;
         Scene.Destroy(toy);
         if (collects.Length > 0) Play(collects[Scene.Random.Range(0, collects.Length)]);
         Toy marker = toy.GetComponentInParent<Toy>()
             ?? throw new InvalidOperationException($"'{toy.Name}' is tagged Toy but has no Toy marker.");
         int n = marker.toynumber;
         if (particles.Length > 0) particles[Scene.Random.Range(0, particles.Length)].Play();
-        string key = "toy" + n.ToString(CultureInfo.InvariantCulture);
+        string key = Toy.CountKey(n);
         SettingsStore store = Scene.Store;
         // The count reaches the disk in the same commit as the pile without the toy: a restart finds the
         // toy either still in the machine and not counted, or counted and gone. The first copy is
@@ -57,6 +59,7 @@ public sealed class Toytrigger : Component
         store.SetInt(key, Counts.Add(owned, 1));
         CommitMachine();
         RequestSaves();
+        won?.Invoke(new PrizeWon(Machine, n, 0, owned == 0, toy.Transform.Position));
     }
 
     private void CollectCoin(SceneObject coin)
@@ -75,7 +78,11 @@ public sealed class Toytrigger : Component
             CommitMachine();
         }
         RequestSaves();
+        won?.Invoke(new PrizeWon(Machine, -1, marker.nominal, false, coin.Transform.Position));
     }
+
+    /// <summary>The machine this chute belongs to: its stocks' spawner index.</summary>
+    private int Machine => toyspaw?.spawnindex ?? -1;
 
     /// <summary>Commits this machine's toys and coins as they lie now (the prize, destroyed this frame, left out) with the store.</summary>
     private void CommitMachine()
