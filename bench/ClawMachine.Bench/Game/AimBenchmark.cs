@@ -22,7 +22,7 @@ public static class AimBenchmark
     public const int ToyFills = 24, DropsPerFill = 5, FreeClawFills = 48;
     public const int CoinFills = 8, CoinDropsPerFill = 8;
     public const int FloorRuns = 2, FloorDropsPerRun = 30;
-    public const int CoinSeeds = 8, CoinTarget = 20, CoinDropLimit = 120;
+    public const int CoinSeeds = 16, CoinTarget = 20, CoinDropLimit = 120;
 
     private enum Task { Toys, Coins, Floor, TwentyCoins }
 
