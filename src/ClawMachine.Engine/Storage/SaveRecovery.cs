@@ -12,11 +12,11 @@ namespace ClawMachine.Engine.Storage;
 /// any temporary file of a store write and any folder at a temporary name.
 /// </summary>
 /// <remarks>
-/// When the store names no generation for a pile, or an older one than the newest save found half done,
-/// the store has been damaged: the records' own stamps (<see cref="SaveStamp"/>) decide. That save is
-/// finished when its records are all there (the temporary ones and those already moved) and either some
-/// were already moved (which happens only after a commit) or the store is the one it was committed with;
-/// otherwise it is undone. Either way the pile is one save's, whole.
+/// When the store names none of the generations found half done (its generation key lost or damaged, or
+/// those saves never committed), the records' own stamps (<see cref="SaveStamp"/>) decide for the newest:
+/// it is finished when its records are all there (the temporary ones and those already moved), no later
+/// save's record is in place, and either some were already moved (which happens only after a commit) or
+/// the store is the one it was committed with; otherwise it is undone. Either way the pile is one save's, whole.
 /// </remarks>
 internal static partial class SaveRecovery
 {
@@ -93,6 +93,7 @@ internal static partial class SaveRecovery
                 }
             }
         }
+        foreach (var (pile, paths) in finals) KeepNumbering(pile, paths, store, log);
         foreach (var (pile, n) in forward) log.Write($"Save of {pile} finished at start: {n} records moved into place");
         foreach (var (pile, n) in back) log.Write($"Unfinished save of {pile} undone at start: {n} temporary records removed");
         if (leftovers > 0) log.Write($"Removed {leftovers} temporary files left by an interrupted write");
@@ -108,9 +109,8 @@ internal static partial class SaveRecovery
         string key = PileSave.GenerationKeyOf(pile);
         int? named = store.GetValue(key) is int k ? k : null;
         if (named is int n && files.Any(f => f.Generation == n)) return n;
+        // The store names none of these saves: lost or damaged, or they were never committed. Their stamps tell.
         int newest = files.Max(f => f.Generation);
-        // An older save than the one the store names: never committed, or replaced by a later commit.
-        if (named is int known && newest <= known) return null;
         if (!IsCommittedAndWhole(newest, files.Where(f => f.Generation == newest).ToList(), finals, store)) return null;
         store.SetInt(key, newest);
         log.Write($"Settings store: \"{key}\" is {(named is int v ? v.ToString(CultureInfo.InvariantCulture) : "missing")}, but the records of {pile} show their save {newest} committed and whole; it is finished and the key set to {newest}");
@@ -119,8 +119,8 @@ internal static partial class SaveRecovery
 
     /// <summary>
     /// True when the save of generation <paramref name="generation"/> has every record it wrote (still
-    /// temporary, or already moved) and was committed: some records were already moved, or the store is
-    /// the one that save committed.
+    /// temporary, or already moved), no later save's record is in place, and it was committed: some of its
+    /// records were already moved (which only follows a commit), or the store is the one it committed.
     /// </summary>
     private static bool IsCommittedAndWhole(int generation, List<StagedFile> files, List<string> finals, SettingsStore store)
     {
@@ -131,9 +131,31 @@ internal static partial class SaveRecovery
             stamp = s;
         }
         if (stamp is not SaveStamp save) return false;
-        int moved = finals.Count(path => TryStamp(path, out SaveStamp s) && s == save);
+        int moved = 0;
+        foreach (string path in finals)
+        {
+            if (!TryStamp(path, out SaveStamp s)) continue;
+            if (s.Generation > generation) return false; // a later save has moved records in: this one is stale
+            if (s == save) moved++;
+        }
         if (files.Count + moved != save.Records) return false;
         return moved > 0 || string.Equals(save.Store, store.Fingerprint(), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A generation key that is missing, not a number, or behind the generation its pile's records carry is
+    /// set to the newest of those, so that the next save of the pile is numbered past every record on disk.
+    /// </summary>
+    private static void KeepNumbering(string pile, List<string> finals, SettingsStore store, Log log)
+    {
+        string key = PileSave.GenerationKeyOf(pile);
+        int newest = -1;
+        foreach (string path in finals)
+            if (TryStamp(path, out SaveStamp s)) newest = Math.Max(newest, s.Generation);
+        object? named = store.GetValue(key);
+        if (newest < 0 || (named is int k && k >= newest)) return;
+        store.SetInt(key, newest);
+        log.Write($"Settings store: \"{key}\" is {(named is int v ? v.ToString(CultureInfo.InvariantCulture) : "missing")}, behind the records of {pile}; set to {newest}");
     }
 
     private static bool TryStamp(string path, out SaveStamp stamp)

@@ -136,6 +136,9 @@ public sealed partial class SettingsStore
     /// </summary>
     public Action<WriteStep, string>? WriteFault { get => _writer.Fault; set => _writer.Fault = value; }
 
+    /// <summary>How long the background writer waits before it tries a failed write again.</summary>
+    internal TimeSpan RetryDelay { get => _queue.RetryDelay; set => _queue.RetryDelay = value; }
+
     /// <summary>Committed records the writer has not yet moved into place (a failure after their commit).</summary>
     internal int UnmovedRecords => _writer.Unmoved;
 
