@@ -29,7 +29,7 @@ public sealed class SellToy : Component
         SettingsStore store = Scene.Store;
         // The copy sold and the coin for it reach the disk in one write.
         using IDisposable together = store.HoldSaves();
-        int c = store.GetInt(key);
+        int c = store.GetCount(key);
         if (c >= 2)
         {
             store.SetInt(key, c - 1);
@@ -43,6 +43,7 @@ public sealed class SellToy : Component
         toycol.nameupdate();
         toycol.checklock();
         joy.backclick();
-        coins.addcoins(Price);
+        // No copy (a count that read as 0) earns nothing.
+        if (c == 1) coins.addcoins(Price);
     }
 }

@@ -73,7 +73,7 @@ public sealed partial class HeadHammer : Component
     {
         if (Scene.Store.HasKey(BestKey))
         {
-            best = Scene.Store.GetInt(BestKey);
+            best = Scene.Store.GetCount(BestKey);
             besttext.Text = Digits(best);
         }
         else
