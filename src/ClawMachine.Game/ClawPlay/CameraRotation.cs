@@ -78,6 +78,8 @@ public sealed class CameraRotation : Component
     /// <summary>End of a drag: glide on by ten times the last drag step, decelerating.</summary>
     public void enddrag()
     {
+        // The look area hidden in the middle of a drag (the screen changes): no glide into the next screen.
+        if (area != null && !area.IsActiveAndEnabled) return;
         Screen screen = Scene.Screen;
         float turn = GlideStep(deltaposition.X / 3f * ReferenceWidth / screen.Width);
         float yaw = Angles.Fold(cameraparentparent.EulerAngles.Y);

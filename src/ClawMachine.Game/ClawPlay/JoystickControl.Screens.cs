@@ -123,7 +123,8 @@ public sealed partial class JoystickControl
             GetComponent<IRigGame>()?.Game.SetActive(false);
             inwhack = false;
         }
-        if (modview.viewing)
+        // A toy still popping in counts as open: back (or its last copy sold) returns to the shelf.
+        if (modview.IsShowing)
         {
             toyname.SetActive(false);
             rubikbutton.SetActive(false);
