@@ -6,7 +6,8 @@ set -euo pipefail
 game=${1:-src/ClawMachine/bin/Release/net10.0/ClawMachine.dll}
 work=$(mktemp -d)
 first=
-trap '[ -n "$first" ] && kill "$first" 2>/dev/null; rm -rf "$work"' EXIT
+cleanup() { if [ -n "$first" ]; then kill "$first" 2>/dev/null || true; fi; rm -rf "$work"; }
+trap cleanup EXIT
 chmod 755 "$work"
 run() { dotnet "$game" --headless --frames 3 --data-dir "$@"; }
 fail() { echo "lock test: $1"; exit 1; }
@@ -34,4 +35,5 @@ else
   echo "lock test: not root, the other-user cases are skipped"
 fi
 kill "$first"; wait "$first" 2>/dev/null || true
+first=
 echo "lock test: ok"
