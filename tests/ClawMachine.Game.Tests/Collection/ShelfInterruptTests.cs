@@ -131,4 +131,30 @@ public sealed class ShelfInterruptTests
             w.StepUntil(() => w.Viewer.viewing, 1);
         }
     }
+
+    [Fact]
+    public void My_toys_opened_with_a_second_finger_while_the_camera_is_dragged_in_play_starts_no_glide_there()
+    {
+        using var w = new LobbyWorld();
+        w.Play();
+        InputState input = w.Services.Input;
+        Vector2 a = w.Scene.Ui.CanvasToScreen(new Vector2(300, 1100)), b = w.Scene.Ui.CanvasToScreen(new Vector2(700, 1100));
+        input.SetTouch(0, true, a);
+        w.Step();
+        for (int i = 1; i <= 8; i++) { input.SetTouch(0, true, Vector2.Lerp(a, b, i / 8f)); w.Step(); }
+        Assert.NotEqual(System.Numerics.Quaternion.Identity, w.Controller.cameraparentparent.LocalRotation);
+
+        Vector2 button = w.Scene.Ui.AimAtButton("MyToysButton").Screen;
+        input.SetTouch(1, true, button);
+        w.Step();
+        input.SetTouch(1, false, button);
+        w.Step();
+        input.SetTouch(0, false, default);
+        w.Step();
+        w.Advance(1.5);
+
+        Assert.True(w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.Equal(System.Numerics.Quaternion.Identity, w.Controller.cameraparentparent.LocalRotation);
+        Assert.Equal(System.Numerics.Quaternion.Identity, w.Controller.cameraparent.LocalRotation);
+    }
 }
