@@ -15,7 +15,7 @@ public sealed class SpawnBomb : Component
     /// <summary>Allowance for clock rounding: a reload is complete this close to <see cref="reloadtime"/>.</summary>
     private const double ClockSlack = 1e-4;
 
-    /// <summary>The toy stocks of machine 0 and machine 1, in that order.</summary>
+    /// <summary>The toy stocks, by machine number.</summary>
     public List<ToySpawn> toyspawn = new();
     /// <summary>The coin stocks of machine 0 and machine 1, in that order: a bomb saves its machine's pile once the blast has settled.</summary>
     public List<CoinSpawn> coinspawn = new();
@@ -42,7 +42,7 @@ public sealed class SpawnBomb : Component
             Scene.Log.Write("Bomb not ready");
             return;
         }
-        int m = joy.choosedmachine != 0 ? 1 : 0;
+        int m = joy.choosedmachine;
         SceneObject dropped = toyspawn[m].spawnbomb();
         if (dropped.GetComponent<Bomb>() is { } bomb && m < coinspawn.Count) (bomb.toystock, bomb.coinstock) = (toyspawn[m], coinspawn[m]);
         bombready = false;

@@ -18,7 +18,7 @@ public sealed class ShelfInterruptTests
     {
         DragPanel pages = w.Pages();
         Assert.False(pages.draging);
-        Assert.Equal(DragPanel.PageX(pages.curpos), w.Controller.toysobject.Transform.Position.X, 4);
+        Assert.Equal(DragPanel.PageX(pages.curpos), w.Flow.toysobject.Transform.Position.X, 4);
         for (int i = 0; i < 6; i++) Assert.Equal(i == pages.curpos ? 1f : 0.5f, pages.dots[i].LocalScale.X, 3);
     }
 
@@ -31,7 +31,7 @@ public sealed class ShelfInterruptTests
         w.OpenMyToys();
         w.Swipe(900, 420, 10, lift: false); // about 0.8 of a page, the finger still down
         Assert.True(w.Pages().draging);
-        Assert.InRange(w.Controller.toysobject.Transform.Position.X, -2.0f, -0.5f);
+        Assert.InRange(w.Flow.toysobject.Transform.Position.X, -2.0f, -0.5f);
 
         InputState input = w.Services.Input;
         if (how == "escape")
@@ -47,7 +47,7 @@ public sealed class ShelfInterruptTests
             input.SetTouch(1, false, back);
             w.Step();
         }
-        Assert.False(w.Controller.mytoysobject.ActiveInHierarchy, "back in the lobby");
+        Assert.False(w.Flow.mytoysobject.ActiveInHierarchy, "back in the lobby");
         Assert.False(w.Pages().draging);
         input.SetTouch(0, false, default);
         w.Step();
@@ -64,18 +64,18 @@ public sealed class ShelfInterruptTests
     {
         using var w = new LobbyWorld(new Dictionary<string, int> { ["toy0"] = 1 });
         w.OpenMyToys();
-        float x = w.Controller.toysobject.Transform.Position.X;
+        float x = w.Flow.toysobject.Transform.Position.X;
         w.TapTile(0);
         Assert.True(w.Viewer.IsOpening);
         Assert.False(w.Viewer.viewing);
         w.Swipe(800, 300, 6); // begins inside the 0.3 s opening
         w.Advance(0.6);
-        Assert.Equal(x, w.Controller.toysobject.Transform.Position.X);
+        Assert.Equal(x, w.Flow.toysobject.Transform.Position.X);
         Assert.Equal(0, w.Pages().curpos);
 
         w.Click("BackButton");
         ExpectOnAPage(w);
-        Assert.True(w.Controller.toysobject.ActiveInHierarchy);
+        Assert.True(w.Flow.toysobject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -84,13 +84,13 @@ public sealed class ShelfInterruptTests
         using var w = new LobbyWorld(new Dictionary<string, int> { ["toy13"] = 1 });
         w.OpenMyToys();
         w.Swipe(900, 300, 12);
-        Assert.True(w.Controller.toysobject.Transform.IsTweening());
+        Assert.True(w.Flow.toysobject.Transform.IsTweening());
         // The tile taps as the shelf glides by, and a drag on the toy follows at once.
-        w.Controller.toycol[13].tap();
+        w.Flow.toycol[13].tap();
         w.Step();
         w.Swipe(800, 400, 6);
         w.Advance(0.6);
-        Assert.Equal(-2.2f, w.Controller.toysobject.Transform.Position.X, 4);
+        Assert.Equal(-2.2f, w.Flow.toysobject.Transform.Position.X, 4);
     }
 
     [Theory]
@@ -112,9 +112,9 @@ public sealed class ShelfInterruptTests
         Assert.False(w.Viewer.IsShowing);
         w.Advance(0.5);
 
-        Assert.True(w.Controller.mytoysobject.ActiveInHierarchy, "still on my toys");
-        Assert.True(w.Controller.toysobject.ActiveInHierarchy, "the shelf is shown again");
-        Assert.True(w.Controller.dots.ActiveInHierarchy);
+        Assert.True(w.Flow.mytoysobject.ActiveInHierarchy, "still on my toys");
+        Assert.True(w.Flow.toysobject.ActiveInHierarchy, "the shelf is shown again");
+        Assert.True(w.Flow.dots.ActiveInHierarchy);
         Assert.False(w.Viewer.viewing);
         Assert.Equal(0, w.Viewer.viewableItem.ChildCount);
         Assert.False(w.IsShown("ToyNameLabel") || w.IsShown("SellButton"));
@@ -142,7 +142,7 @@ public sealed class ShelfInterruptTests
         input.SetTouch(0, true, a);
         w.Step();
         for (int i = 1; i <= 8; i++) { input.SetTouch(0, true, Vector2.Lerp(a, b, i / 8f)); w.Step(); }
-        Assert.NotEqual(System.Numerics.Quaternion.Identity, w.Controller.cameraparentparent.LocalRotation);
+        Assert.NotEqual(System.Numerics.Quaternion.Identity, w.Flow.cameraparentparent.LocalRotation);
 
         Vector2 button = w.Scene.Ui.AimAtButton("MyToysButton").Screen;
         input.SetTouch(1, true, button);
@@ -153,8 +153,8 @@ public sealed class ShelfInterruptTests
         w.Step();
         w.Advance(1.5);
 
-        Assert.True(w.Controller.mytoysobject.ActiveInHierarchy);
-        Assert.Equal(System.Numerics.Quaternion.Identity, w.Controller.cameraparentparent.LocalRotation);
-        Assert.Equal(System.Numerics.Quaternion.Identity, w.Controller.cameraparent.LocalRotation);
+        Assert.True(w.Flow.mytoysobject.ActiveInHierarchy);
+        Assert.Equal(System.Numerics.Quaternion.Identity, w.Flow.cameraparentparent.LocalRotation);
+        Assert.Equal(System.Numerics.Quaternion.Identity, w.Flow.cameraparent.LocalRotation);
     }
 }

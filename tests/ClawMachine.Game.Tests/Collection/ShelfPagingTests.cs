@@ -21,7 +21,7 @@ public sealed class ShelfPagingTests
     /// </summary>
     private static void ReleaseAt(LobbyWorld w, float x, float lastDx)
     {
-        Transform shelf = w.Controller.toysobject.Transform;
+        Transform shelf = w.Flow.toysobject.Transform;
         // The last movement carries the shelf too: start it short of x by that much.
         float carried = lastDx / 580f * 1080f / w.Scene.Screen.Width;
         shelf.Position = shelf.Position with { X = x - carried };
@@ -65,7 +65,7 @@ public sealed class ShelfPagingTests
     public void Letting_go_glides_the_shelf_to_the_page_the_flick_points_at(float x, float lastDx, int page, float pageX, float seconds)
     {
         using LobbyWorld w = OnShelf();
-        Transform shelf = w.Controller.toysobject.Transform;
+        Transform shelf = w.Flow.toysobject.Transform;
         ReleaseAt(w, x, lastDx);
         DragPanel pages = w.Pages();
         Assert.False(pages.draging);
@@ -86,7 +86,7 @@ public sealed class ShelfPagingTests
     /// </summary>
     private static void ReleaseExactlyAt(LobbyWorld w, float x, float lastDx)
     {
-        Transform shelf = w.Controller.toysobject.Transform;
+        Transform shelf = w.Flow.toysobject.Transform;
         InputState input = w.Services.Input;
         input.SetTouch(0, true, Start);
         w.Step();
@@ -103,6 +103,26 @@ public sealed class ShelfPagingTests
         w.Step();
     }
 
+    [Theory]
+    [InlineData(-0.5f, 0)]
+    [InlineData(-1.1f, 0)]
+    [InlineData(-1.1000001f, 1)]
+    [InlineData(-3.3f, 1)]
+    [InlineData(-3.3000002f, 2)]
+    [InlineData(-5.5f, 2)]
+    [InlineData(-5.5000005f, 3)]
+    [InlineData(-7.7f, 3)]
+    [InlineData(-7.7000003f, 4)]
+    [InlineData(-9.9f, 4)]
+    [InlineData(-9.900001f, 5)]
+    [InlineData(-11f, 5)]
+    [InlineData(-11.000001f, -1)] // beyond the last page
+    [InlineData(0f, -1)]
+    public void A_target_belongs_to_the_page_whose_band_holds_it_with_each_band_edge_on_its_own_page(float t, int page)
+    {
+        Assert.Equal(page, DragPanel.PageOf(t));
+    }
+
     // A flick toward the inside, as large as it gets (290 px is 23 units before the limit): exactly at
     // either end there is no snap at all, flick or not.
     [Theory]
@@ -117,7 +137,7 @@ public sealed class ShelfPagingTests
         pages.curpos = 3; // as if the shelf had been left off page
         ReleaseExactlyAt(w, x, lastDx);
         w.Advance(0.6);
-        Assert.Equal(x, w.Controller.toysobject.Transform.Position.X);
+        Assert.Equal(x, w.Flow.toysobject.Transform.Position.X);
         Assert.Equal(3, pages.curpos);
         Assert.False(pages.draging);
     }
@@ -136,7 +156,7 @@ public sealed class ShelfPagingTests
         ReleaseExactlyAt(w, x, lastDx);
         Assert.Equal(page, w.Pages().curpos);
         w.Advance(0.6);
-        Assert.Equal(DragPanel.PageX(page), w.Controller.toysobject.Transform.Position.X, 4);
+        Assert.Equal(DragPanel.PageX(page), w.Flow.toysobject.Transform.Position.X, 4);
     }
 
     // The flick is the last movement / 25 × 1080 / screen width (here × 2 / 25): small movements give
@@ -157,7 +177,7 @@ public sealed class ShelfPagingTests
     public void A_drag_that_begins_during_a_glide_stops_it_where_it_is()
     {
         using LobbyWorld w = OnShelf();
-        Transform shelf = w.Controller.toysobject.Transform;
+        Transform shelf = w.Flow.toysobject.Transform;
         ReleaseAt(w, -5.0f, 0f); // glides to −4.4 over 0.5 s
         w.Advance(0.1);
         InputState input = w.Services.Input;
@@ -221,7 +241,7 @@ public sealed class ShelfPagingTests
         w.Swipe(900, 300, 12);
         w.Advance(0.6);
         Assert.Equal(1, w.Pages().curpos);
-        Assert.Equal(-2.2f, w.Controller.toysobject.Transform.Position.X, 4);
+        Assert.Equal(-2.2f, w.Flow.toysobject.Transform.Position.X, 4);
         Assert.Equal(1f, w.Pages().dots[1].LocalScale.X, 3);
 
         w.TapTile(13); // the first tile of page 1
@@ -234,7 +254,7 @@ public sealed class ShelfPagingTests
     {
         using LobbyWorld w = OnShelf();
         DragPanel pages = w.Pages();
-        Transform shelf = w.Controller.toysobject.Transform;
+        Transform shelf = w.Flow.toysobject.Transform;
         void Expect(int page)
         {
             Assert.Equal(page, pages.curpos);
@@ -263,7 +283,7 @@ public sealed class ShelfPagingTests
         w.OpenMyToys();
         w.TapTile(0);
         w.StepUntil(() => w.Viewer.viewing, 1);
-        Transform shelf = w.Controller.toysobject.Transform;
+        Transform shelf = w.Flow.toysobject.Transform;
         float x = shelf.Position.X;
 
         w.Swipe(900, 200, 10);
