@@ -50,7 +50,7 @@ cases = []
 for n in range(1, 15):
     cases.append((f"EIO on folder flush {n}", lambda d, n=n: ["-P", d, "-e", "trace=fsync", "-e", f"inject=fsync:error=EIO:when={n}"]))
 for n in range(1, 5):
-    cases.append((f"EIO on store write {n}", lambda d, n=n: ["-P", os.path.join(d, "settings.json.tmp"), "-e", "trace=write", "-e", f"inject=write:error=EIO:when={n}"]))
+    cases.append((f"EIO on store write {n}", lambda d, n=n: ["-P", os.path.join(d, "settings.json.tmp"), "-e", "trace=write,pwrite64", "-e", f"inject=write,pwrite64:error=EIO:when={n}"]))
 failures, reported, unreported = 0, 0, []
 for name, strace in cases:
     data = os.path.join(work, "data")
@@ -78,4 +78,4 @@ for name, strace in cases:
     shutil.rmtree(data, ignore_errors=True)
 print(f"fault test: {len(cases)} faults, {reported} reported to the player, {failures} failed" + (f" (not reached: {', '.join(unreported)})" if unreported else ""))
 shutil.rmtree(work, ignore_errors=True)
-sys.exit(1 if failures or reported < len(cases) // 2 else 0)
+sys.exit(1 if failures or unreported else 0)
