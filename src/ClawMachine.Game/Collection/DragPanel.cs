@@ -97,6 +97,14 @@ public sealed class DragPanel : Component
         foreach (Transform dot in dots) dot.KillTweens(complete: true);
     }
 
+    /// <summary>Glides the shelf to page <paramref name="page"/> (0..5) as a swipe's snap does, unless a toy is open or opening (the keys' paging).</summary>
+    public void gotopage(int page)
+    {
+        if (modview.IsShowing || page < 0 || page >= PageCount) return;
+        toysobject.KillTweens();
+        ChangePage(page, SnapSeconds, false);
+    }
+
     /// <summary>The page of a shelf target x, or −1 for a target in no band (exactly 0 or beyond either end).</summary>
     public static int PageOf(float t)
     {
