@@ -28,7 +28,6 @@ internal sealed class StoreWriter
     private readonly List<Staged> _replaced = new();
     /// <summary>False from a commit's rename until the folder flush after it worked.</summary>
     private bool _commitFlushed = true;
-    private StoreSnapshot? _lastCommit;
 
     public StoreWriter(string folder, string storePath)
     {
@@ -97,24 +96,16 @@ internal sealed class StoreWriter
     {
         job.Committed = true;
         _commitFlushed = false;
-        _lastCommit = job.Snapshot;
-        foreach (Staged s in staged)
-        {
-            int older = _unmoved.FindIndex(u => u.Final == s.Final);
-            if (older >= 0) { _replaced.Add(_unmoved[older]); _unmoved.RemoveAt(older); }
-            _unmoved.Add(s);
-        }
-        // A pile this commit saved again makes its older temporary records stale, whichever record they are.
+        // A pile this commit saves again makes the older temporary records of that pile stale, whichever
+        // record they are (the same record, if it is among them, is written anew under this generation).
         for (int i = _unmoved.Count - 1; i >= 0; i--)
         {
-            if (IsCurrent(_unmoved[i])) continue;
+            if (!job.Snapshot.Ints.TryGetValue(PileSave.GenerationKeyOf(_unmoved[i].Pile), out int generation) || generation == _unmoved[i].Generation) continue;
             _replaced.Add(_unmoved[i]);
             _unmoved.RemoveAt(i);
         }
+        _unmoved.AddRange(staged);
     }
-
-    private bool IsCurrent(Staged s) =>
-        _lastCommit == null || !_lastCommit.Ints.TryGetValue(PileSave.GenerationKeyOf(s.Pile), out int generation) || generation == s.Generation;
 
     /// <summary>Flushes the last commit to the disk if that has not worked yet, then moves every committed record into place.</summary>
     private void Finish()

@@ -116,4 +116,49 @@ public class SaveQueueTests
         int first = steps[0];
         Assert.Equal(Enumerable.Range(first, 13 + 3), steps);
     }
+
+    [Fact]
+    public void On_the_background_writer_a_failed_write_is_tried_again_by_itself_after_the_retry_delay()
+    {
+        using var f = new PileFolder();
+        f.Store.RetryDelay = TimeSpan.FromMilliseconds(30);
+        f.Store.StartBackgroundWriter();
+        int failures = 0;
+        f.Store.WriteFault = (s, _) => { if (s == WriteStep.Store && failures++ < 2) throw new IOException("Input/output error", 5); };
+        f.Commit(PileFolder.New, coins: 6);
+
+        Assert.True(f.Store.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Equal(3, failures);
+        Assert.Equal(1, f.Temp.Log.Lines.Count(l => l.StartsWith("Progress could not be saved (", StringComparison.Ordinal)));
+        Assert.Contains("Progress saved again", f.Temp.Log.Lines);
+        Assert.Equal("new", f.AssertWhole(f.Restart()));
+    }
+
+    [Fact]
+    public void A_newer_save_behind_a_committed_one_whose_record_will_not_move_is_written_and_the_older_finished()
+    {
+        using var f = new PileFolder();
+        f.Store.RetryDelay = TimeSpan.FromMilliseconds(20);
+        f.Store.StartBackgroundWriter();
+        using var gate = new ManualResetEventSlim();
+        int moves = 0;
+        f.Store.WriteFault = (s, _) =>
+        {
+            if (s != WriteStep.MoveRecord || ++moves != 1) return;
+            gate.Wait(TimeSpan.FromSeconds(10)); // the newer save is queued while this one runs
+            throw new IOException("Input/output error", 5);
+        };
+        f.Commit(PileFolder.New, coins: 6);
+        SpinWait.SpinUntil(() => moves > 0, TimeSpan.FromSeconds(10));
+        f.Store.SetInt("Coin", 8);
+        f.Store.Save(); // the store alone: the committed pile stays generation 2 and its records are still current
+        gate.Set();
+
+        Assert.True(f.Store.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Equal(0, f.Store.UnmovedRecords);
+        Assert.Empty(f.Temporaries());
+        var found = f.Restart();
+        Assert.Equal(PileFolder.New, found.Heights);
+        Assert.Equal(8, found.Coins);
+    }
 }

@@ -129,4 +129,46 @@ public class SaveRecoveryTests
         Assert.Equal(old, File.ReadAllText(temp.PathOf("0savefile0.json")));
         Assert.Equal(new[] { "0savefile0.json", "settings.json" }, temp.FileNames());
     }
+
+    [Fact]
+    public void With_the_key_lost_the_newest_of_two_half_done_saves_is_the_one_finished_and_the_older_undone()
+    {
+        using var f = new PileFolder();
+        // A second run on the folder commits generation 3 and is stopped before moving anything (its
+        // writer knows nothing on disk: 7 records, their flush, the store's write and rename, the flush).
+        SettingsStore second = SettingsStore.Open(f.Temp.Folder, new Log());
+        second.SetInt("0savefilegen", 2);
+        File.WriteAllText(f.Folder + PileSave.StagedName(PileFolder.Pile, 0, 2), "a torn record of an older save, generation 2");
+        int steps = 0;
+        second.BeforeWriteStep = _ => { if (++steps == 12) throw new WriterStoppedException(); };
+        second.SetInt("Coin", 6);
+        second.CommitPiles(PileFolder.Save(PileFolder.New));
+        f.RemoveKey("0savefilegen");
+
+        var found = f.Restart();
+
+        Assert.Equal("new", f.AssertWhole(found));
+        Assert.Empty(f.Temporaries());
+        Assert.Equal(3, found.Store.GetInt("0savefilegen"));
+        Assert.Contains("Settings store: \"0savefilegen\" is missing, but the records of 0savefile show their save 3 committed and whole; it is finished and the key set to 3", found.Log.Lines);
+    }
+
+    [Theory]
+    [InlineData(null, 2, true)]
+    [InlineData(1, 2, true)]
+    [InlineData(2, 2, false)]
+    [InlineData(9, 9, false)]
+    public void A_generation_key_missing_or_behind_the_records_on_disk_is_set_to_the_newest_they_carry(int? key, int expected, bool logged)
+    {
+        using var f = new PileFolder();
+        f.Commit(PileFolder.New, coins: 6); // generation 2, every record stamped
+        if (key == null) f.RemoveKey("0savefilegen");
+        else if (key != 2) f.EditStore(t => t.Replace("\"0savefilegen\": 2", "\"0savefilegen\": " + key));
+
+        var found = f.Restart();
+
+        Assert.Equal("new", f.AssertWhole(found));
+        Assert.Equal(expected, found.Store.GetInt("0savefilegen"));
+        Assert.Equal(logged, found.Log.Lines.Any(l => l.StartsWith("Settings store: \"0savefilegen\" is", StringComparison.Ordinal) && l.EndsWith("behind the records of 0savefile; set to 2", StringComparison.Ordinal)));
+    }
 }
