@@ -107,7 +107,7 @@ public sealed class ShelfInterruptTests
         {
             case "back button": w.Click("BackButton"); break;
             case "escape": w.Services.Input.PressKey(Key.Escape); w.Step(); break;
-            default: w.Click("SellButton"); break;
+            default: w.Click("SellButton"); w.Click("SellButton"); break; // the second press confirms the last copy
         }
         Assert.False(w.Viewer.IsShowing);
         w.Advance(0.5);

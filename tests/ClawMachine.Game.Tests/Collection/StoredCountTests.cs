@@ -60,6 +60,7 @@ public sealed class StoredCountTests
             w.StepUntil(() => w.Viewer.viewing, 1);
             Assert.Equal(label, w.Scene.FindFirst<ToyName>(includeInactive: true)!.toyname.Text);
             w.Click("SellButton");
+            if (stored == 1) w.Click("SellButton"); // the last copy goes at the second press
             Assert.Equal(41, w.Wallet.colcoins);
             Assert.Equal(stored - 1, w.Store.GetInt("toy0", -1));
         }
