@@ -1,7 +1,6 @@
 using System.Diagnostics;
 using ClawMachine.Game;
 using ClawMachine.App.Rendering;
-using ClawMachine.Bench.Scenes;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.SceneGraph;
 
@@ -25,7 +24,8 @@ internal sealed class GameRunner : IScriptHost
     private string? _pendingShot;
     private readonly List<string> _failedChecks = new();
 
-    public GameRunner(AppOptions options, EngineServices services, IFrontEnd? frontEnd, InputScript? script)
+    /// <param name="extraScenes">Scenes of a developer build that --scene may open besides the game's own.</param>
+    public GameRunner(AppOptions options, EngineServices services, IFrontEnd? frontEnd, InputScript? script, IReadOnlyList<ExtraScene> extraScenes)
     {
         _options = options;
         _services = services;
@@ -33,15 +33,13 @@ internal sealed class GameRunner : IScriptHost
         _script = script == null ? null : new ScriptPlayer(script);
         _scenes = new SceneManager(services);
         GameScenes.Register(_scenes, new GameOptions { DevClaw = options.DevClaw, OpenInPlay = options.OpenInPlay, ViewToy = options.ViewToy });
-        ShowcaseScene.Register(_scenes);
-        ToyGalleryScene.Register(_scenes);
-        TwoMachinesScene.Register(_scenes);
+        foreach (ExtraScene extra in extraScenes) extra.Register(_scenes);
     }
 
     public SceneManager Scenes => _scenes;
 
-    /// <summary>Scenes a run may start on (--scene).</summary>
-    public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene, ShowcaseScene.Name, ToyGalleryScene.Name, TwoMachinesScene.Name };
+    /// <summary>The game's own scenes a run may start on (--scene).</summary>
+    public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene };
 
     /// <summary>Runs to the end; returns the process exit code: 0, or 4 when a script check failed (the run ends after that frame).</summary>
     public int Run()

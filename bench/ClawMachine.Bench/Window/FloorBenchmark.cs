@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
+using ClawMachine.App;
 using ClawMachine.Game;
 using ClawMachine.Bench;
 using ClawMachine.App.Rendering;
@@ -11,7 +12,7 @@ using ClawMachine.Engine.Storage;
 using ClawMachine.Game.ClawPlay;
 using ClawMachine.Game.Stock;
 
-namespace ClawMachine.App.Bench;
+namespace ClawMachine.Bench.Window;
 
 /// <summary>
 /// <c>--bench floor</c>, windowed (run it under <c>xvfb-run</c>): the game's frames against the

@@ -2,14 +2,15 @@ using System.Numerics;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Bench.Physics;
+namespace ClawMachine.Testing;
 
 /// <summary>
 /// A test and benchmark rig in the shape of the game's machine: a claw body on a rope with three
 /// motorised hinged fingers (layer 9), and plush-toy-like compound bodies of three shapes (layer 10).
-/// Built from the public components only, as game code builds its scene. Sizes in metres.
+/// Built from the public components only, as game code builds its scene. Sizes in metres. The
+/// engine's physics tests and the physics benchmark share it, so neither needs the game.
 /// </summary>
-internal static class ClawRig
+public static class ClawRig
 {
     public const int FingerLayer = 9;
     public const int ToyLayer = 10;

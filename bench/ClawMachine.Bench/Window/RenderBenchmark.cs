@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using System.Numerics;
 using Raylib_cs;
+using ClawMachine.App;
 using ClawMachine.Bench;
 using ClawMachine.App.Rendering;
 using ClawMachine.Bench.Scenes;
@@ -10,7 +11,7 @@ using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
 
-namespace ClawMachine.App.Bench;
+namespace ClawMachine.Bench.Window;
 
 /// <summary>
 /// <c>--bench render</c>: the showcase plus a field of extra meshes (at least 200 meshes and

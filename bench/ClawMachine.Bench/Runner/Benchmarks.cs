@@ -1,16 +1,18 @@
-using ClawMachine.Bench;
-using ClawMachine.App.Bench;
+using ClawMachine.App;
 using ClawMachine.Bench.Game;
 using ClawMachine.Bench.Physics;
+using ClawMachine.Bench.Window;
 
-namespace ClawMachine.App;
+namespace ClawMachine.Bench.Runner;
 
 /// <summary>The --bench entries: each prints a table for people and, last, one JSON line of figures.</summary>
 internal static class Benchmarks
 {
-    public static int Run(AppOptions options)
+    /// <param name="name">The benchmark's name (the value of --bench).</param>
+    /// <param name="options">The game's options for the window benchmarks (window size, anti-aliasing).</param>
+    public static int Run(string name, AppOptions options)
     {
-        switch (options.Bench)
+        switch (name)
         {
             case "engine":
                 return EngineBenchmark.Run();
@@ -33,7 +35,7 @@ internal static class Benchmarks
             case "rubik-window":
                 return RubikViewBenchmark.Run(options);
             default:
-                Console.Error.WriteLine($"ClawMachine: unknown benchmark '{options.Bench}'");
+                Console.Error.WriteLine($"ClawMachine.Bench: unknown benchmark '{name}' (see --help)");
                 return 2;
         }
     }

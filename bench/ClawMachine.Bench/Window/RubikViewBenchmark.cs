@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ClawMachine.App;
 using ClawMachine.Game;
 using ClawMachine.Bench;
 using ClawMachine.App.Rendering;
@@ -10,7 +11,7 @@ using ClawMachine.Game.Catalogue;
 using ClawMachine.Game.Collection;
 using ClawMachine.Game.Viewer;
 
-namespace ClawMachine.App.Bench;
+namespace ClawMachine.Bench.Window;
 
 /// <summary>
 /// <c>--bench rubik-window</c>, windowed (run it under <c>xvfb-run</c>): whole frames of the game on

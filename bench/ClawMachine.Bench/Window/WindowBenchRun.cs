@@ -1,10 +1,11 @@
+using ClawMachine.App;
 using ClawMachine.Engine.Diagnostics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
 using ClawMachine.Game;
 using ClawMachine.Game.ClawPlay;
 
-namespace ClawMachine.App.Bench;
+namespace ClawMachine.Bench.Window;
 
 /// <summary>
 /// The game's main scene in a real window for a window benchmark: its own temporary data folder

@@ -1,5 +1,6 @@
 using System.Diagnostics;
 using System.Globalization;
+using ClawMachine.App;
 using ClawMachine.Game;
 using ClawMachine.Bench;
 using ClawMachine.App.Rendering;
@@ -12,7 +13,7 @@ using ClawMachine.Game.ClawPlay;
 using ClawMachine.Game.Collection;
 using ClawMachine.Game.Prizes;
 
-namespace ClawMachine.App.Bench;
+namespace ClawMachine.Bench.Window;
 
 /// <summary>
 /// <c>--bench lobby</c>, windowed (run it under <c>xvfb-run</c>): the main scene as the game opens
