@@ -1,8 +1,8 @@
 using System.Diagnostics;
 using ClawMachine.Game;
 using ClawMachine.App.Rendering;
-using ClawMachine.Engine.Input;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Scripting;
 
 namespace ClawMachine.App;
 

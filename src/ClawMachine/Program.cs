@@ -1,7 +1,7 @@
 using ClawMachine.Engine.Diagnostics;
-using ClawMachine.Engine.Input;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
+using ClawMachine.Engine.Scripting;
 
 namespace ClawMachine.App;
 

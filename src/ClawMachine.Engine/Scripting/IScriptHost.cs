@@ -1,5 +1,5 @@
 using ClawMachine.Engine.SceneGraph;
-namespace ClawMachine.Engine.Input;
+namespace ClawMachine.Engine.Scripting;
 
 /// <summary>What a script asks of the program that runs it, beyond input.</summary>
 public interface IScriptHost

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace ClawMachine.Engine.Input;
+namespace ClawMachine.Engine.Scripting;
 
 /// <summary>
 /// One word of a script line: a run of characters up to white space, or a text in double quotes

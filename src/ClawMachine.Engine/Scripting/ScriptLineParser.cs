@@ -1,6 +1,7 @@
 using System.Globalization;
+using ClawMachine.Engine.Input;
 
-namespace ClawMachine.Engine.Input;
+namespace ClawMachine.Engine.Scripting;
 
 /// <summary>Turns the words of one script line into a <see cref="ScriptCommand"/>, or throws a <see cref="ScriptException"/> naming the problem.</summary>
 internal sealed class ScriptLineParser

@@ -1,4 +1,6 @@
-namespace ClawMachine.Engine.Input;
+using ClawMachine.Engine.Input;
+
+namespace ClawMachine.Engine.Scripting;
 
 /// <summary>What a line of an input script does.</summary>
 public enum ScriptVerb

@@ -4,7 +4,7 @@ using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
 using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Engine.Input;
+namespace ClawMachine.Engine.Scripting;
 
 /// <summary>
 /// The <c>expect</c> lines of a script, judged against the scene as a player sees it: a UI element

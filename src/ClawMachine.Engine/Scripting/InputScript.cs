@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine.Input;
+namespace ClawMachine.Engine.Scripting;
 
 /// <summary>
 /// A parsed input script: one command a line, <c>at T COMMAND</c>, '#' comments (outside quoted

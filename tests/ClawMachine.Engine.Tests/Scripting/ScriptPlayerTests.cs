@@ -5,8 +5,9 @@ using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Tests.UI;
 using ClawMachine.Engine.UI;
+using ClawMachine.Engine.Scripting;
 
-namespace ClawMachine.Engine.Tests.Input;
+namespace ClawMachine.Engine.Tests.Scripting;
 
 /// <summary>Scripts played into a headless UI scene: presses go through the pointer and the hit test, checks read the scene.</summary>
 public class ScriptPlayerTests

@@ -1,8 +1,9 @@
 using System.Numerics;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Scripting;
 
-namespace ClawMachine.Engine.Tests.Input;
+namespace ClawMachine.Engine.Tests.Scripting;
 
 public class InputScriptTests
 {

@@ -1,9 +1,10 @@
 using System.Globalization;
 using System.Numerics;
+using ClawMachine.Engine.Input;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.UI;
 
-namespace ClawMachine.Engine.Input;
+namespace ClawMachine.Engine.Scripting;
 
 /// <summary>
 /// Plays an <see cref="InputScript"/> into the engine's input, frame by frame. Before each frame
