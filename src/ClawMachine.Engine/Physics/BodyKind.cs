@@ -1,4 +1,4 @@
-namespace ClawMachine.Engine.Physics.Internal;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>What a physics body stands for.</summary>
 internal enum BodyKind

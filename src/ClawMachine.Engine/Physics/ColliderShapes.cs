@@ -1,7 +1,7 @@
 using Jitter2.Collision.Shapes;
 using Jitter2.LinearMath;
 
-namespace ClawMachine.Engine.Physics.Internal;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>A Jitter2 shape that knows which collider it stands for (collision filters and queries read it).</summary>
 internal interface IColliderShape

@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.Dynamics.Constraints;
 
-namespace ClawMachine.Engine.Physics.Internal;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>
 /// The Jitter2 side of a hinge: ball socket and hinge angle (with limits) hold the bodies together;

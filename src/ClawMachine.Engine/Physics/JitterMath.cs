@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Jitter2.LinearMath;
 
-namespace ClawMachine.Engine.Physics.Internal;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>Conversions between System.Numerics and Jitter2 types (same layout and conventions), and pose helpers.</summary>
 internal static class JitterMath

@@ -1,6 +1,6 @@
 using Jitter2.Collision;
 
-namespace ClawMachine.Engine.Physics.Internal;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>
 /// Jitter2's pair filter: triggers never collide, nor do the two bodies of a hinge, and the

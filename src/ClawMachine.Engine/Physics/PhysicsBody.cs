@@ -2,7 +2,7 @@ using System.Numerics;
 using Jitter2.Dynamics;
 using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Engine.Physics.Internal;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>
 /// One Jitter2 body and the scene object it follows. Jitter2 places a body at its centre of mass;

@@ -1,6 +1,6 @@
 using Jitter2.Dynamics.Constraints;
 
-namespace ClawMachine.Engine.Physics.Internal;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>
 /// The Jitter2 side of a rope: a shapeless kinematic body following the rope's object, and a

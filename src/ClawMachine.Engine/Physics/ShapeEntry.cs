@@ -1,7 +1,7 @@
 using System.Numerics;
 using Jitter2.Collision.Shapes;
 
-namespace ClawMachine.Engine.Physics.Internal;
+namespace ClawMachine.Engine.Physics;
 
 /// <summary>
 /// One registered collider: the body it belongs to, its Jitter2 shape, and what that shape was built

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace ClawMachine.Engine.Physics.Internal;
+namespace ClawMachine.Engine.Physics;
 
 internal enum ShapeKind { Box, Sphere, Capsule, Cylinder }
 
