@@ -1,8 +1,10 @@
 using System.Diagnostics;
+using ClawMachine.Engine;
 using ClawMachine.Game;
 using ClawMachine.App.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Scripting;
+using ClawMachine.Game.Shell;
 
 namespace ClawMachine.App;
 

@@ -1,5 +1,5 @@
+using ClawMachine.Engine;
 using ClawMachine.Engine.Diagnostics;
-using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
 using ClawMachine.Engine.Scripting;
 

@@ -3,6 +3,7 @@ using ClawMachine.App.Audio;
 using ClawMachine.App.Input;
 using ClawMachine.App.Rendering;
 using ClawMachine.App.UI;
+using ClawMachine.Engine;
 using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.App;
@@ -93,7 +94,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
     public bool SkipsDrawing => _skipDrawing;
 
-    public void PollInput(EngineServices services)
+    public void PollInput(SceneServices services)
     {
         _pacer.WaitForNextFrame(services.Application.TargetFrameRate);
         UpdateScreenSize();

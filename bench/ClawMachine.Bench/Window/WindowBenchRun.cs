@@ -4,6 +4,7 @@ using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
 using ClawMachine.Game;
 using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Shell;
 
 namespace ClawMachine.Bench.Window;
 

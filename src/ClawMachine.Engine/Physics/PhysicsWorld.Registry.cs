@@ -42,6 +42,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>An object moved to another parent: its colliders may now belong to another body, and write-back order changes.</summary>
+    void IPhysicsStage.OnReparented(SceneObject obj) => OnReparented(obj);
+
     internal void OnReparented(SceneObject obj)
     {
         if (_disposed) return;

@@ -15,7 +15,7 @@ public sealed partial class Scene
         RunStartStage();
         RunUpdateStage();
         Routines.RunFrameStage();
-        Tweens.Update();
+        Systems.Tweens.Update();
         RunPhysicsStage();
         RunEndOfFrame();
     }
@@ -32,7 +32,7 @@ public sealed partial class Scene
         _guis.Compact();
     }
 
-    private void RunUiStage() => Ui.ProcessInput();
+    private void RunUiStage() => Systems.Ui.ProcessInput();
 
     private void RunStartStage()
     {
@@ -74,7 +74,7 @@ public sealed partial class Scene
             _physicsAccumulator -= step;
             steps++;
             BeforePhysicsStep?.Invoke(step);
-            Physics.Step(step);
+            Systems.Physics.Step(step);
             AfterPhysicsStep?.Invoke(step);
             Routines.RunAfterPhysicsStep();
         }

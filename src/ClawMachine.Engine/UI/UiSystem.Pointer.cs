@@ -29,6 +29,8 @@ public sealed partial class UiSystem
     /// the same collider), then ends the control's press. Finally the keys drive every
     /// joystick no finger holds.
     /// </summary>
+    void IUiStage.ProcessInput() => ProcessInput();
+
     internal void ProcessInput()
     {
         UpdateLayout();

@@ -13,7 +13,7 @@ namespace ClawMachine.Game.Stock;
 /// ("toy" + N), a coin is credited to the wallet, and either way the machine's coin and toy stocks
 /// save half a second later. The chute's object carries the audio source both sounds play through.
 /// </summary>
-public sealed class Toytrigger : Component
+public sealed class Toytrigger : Component, ITriggerHandler
 {
     /// <summary>Celebration effects; one at random plays per toy.</summary>
     public ParticleBurst[] particles = Array.Empty<ParticleBurst>();
@@ -30,7 +30,7 @@ public sealed class Toytrigger : Component
     /// <summary>This machine's coin stock.</summary>
     public CoinSpawn? coinspaw;
 
-    protected override void OnTriggerEnter(TriggerHit hit)
+    public void OnTriggerEnter(TriggerHit hit)
     {
         Scene.Log.Write("triggerenter");
         SceneObject prize = hit.SceneObject;

@@ -3,6 +3,7 @@ using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 using ClawMachine.App;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Shell;
 
 namespace ClawMachine.Game.Tests.Shell;
 

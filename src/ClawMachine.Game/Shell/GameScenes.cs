@@ -1,7 +1,6 @@
-using ClawMachine.Game.Shell;
 using ClawMachine.Engine.SceneGraph;
 
-namespace ClawMachine.Game;
+namespace ClawMachine.Game.Shell;
 
 /// <summary>The game's scenes by name: the start-up scene with its loader and the main scene.</summary>
 public static class GameScenes
