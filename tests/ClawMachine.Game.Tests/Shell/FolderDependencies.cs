@@ -55,28 +55,33 @@ internal static class FolderDependencies
         SemanticModel model = compilation.GetSemanticModel(tree);
         var unresolved = new List<string>();
         foreach (SyntaxNode node in root.DescendantNodes())
-        {
-            foreach (ISymbol symbol in SymbolsAt(model, node))
+            foreach (ISymbol symbol in SymbolsAt(model, node, unresolved))
                 foreach (ISymbol declared in Declarations(symbol))
                     if (SymbolEqualityComparer.Default.Equals(declared.ContainingAssembly, compilation.Assembly) && declared.ContainingNamespace != null)
                         uses.Add((declared.ContainingNamespace.ToDisplayString(), declared.Name));
-            // A name the compiler cannot bind comes out as an error type (cheaper to ask than for
-            // every diagnostic); nameof is the one name that binds to nothing by design.
-            if (node is SimpleNameSyntax name && name.Identifier.Text != "nameof" && model.GetSymbolInfo(name) is { Symbol: null, CandidateSymbols.IsEmpty: true } && model.GetTypeInfo(name).Type is IErrorTypeSymbol)
-                unresolved.Add($"{tree.FilePath}({name.GetLocation().GetLineSpan().StartLinePosition.Line + 1}): {name}");
-        }
         // Using lines count too, after the names, so that a dependency is shown by a name where it has one.
         foreach (UsingDirectiveSyntax u in root.Usings)
             if (u.Alias == null && u.StaticKeyword.IsKind(SyntaxKind.None)) uses.Add((u.NamespaceOrType.ToString(), "using line"));
         return new FileUses(tree.FilePath, own, uses, unresolved);
     }
 
-    /// <summary>The symbols the compiler binds at one node: a name's, or the member it picks for an expression.</summary>
-    private static IEnumerable<ISymbol> SymbolsAt(SemanticModel model, SyntaxNode node)
+    /// <summary>
+    /// The symbols the compiler binds at one node: a name's, or the member it picks for an
+    /// expression. A name it cannot bind goes to <paramref name="unresolved"/>.
+    /// </summary>
+    private static IEnumerable<ISymbol> SymbolsAt(SemanticModel model, SyntaxNode node, List<string> unresolved)
     {
         switch (node)
         {
-            case SimpleNameSyntax:
+            case SimpleNameSyntax name:
+                SymbolInfo named = model.GetSymbolInfo(name);
+                if (named.Symbol != null) yield return named.Symbol;
+                foreach (ISymbol c in named.CandidateSymbols) yield return c;
+                // An unbound name comes out as an error type (cheaper to ask than for every
+                // diagnostic); nameof is the one name that binds to nothing by design.
+                if (named.Symbol == null && named.CandidateSymbols.IsEmpty && name.Identifier.Text != "nameof" && model.GetTypeInfo(name).Type is IErrorTypeSymbol)
+                    unresolved.Add($"{name.SyntaxTree.FilePath}({name.GetLocation().GetLineSpan().StartLinePosition.Line + 1}): {name}");
+                break;
             case ImplicitObjectCreationExpressionSyntax:
             case BinaryExpressionSyntax:
             case PrefixUnaryExpressionSyntax:
