@@ -1,5 +1,6 @@
 using System.Globalization;
 using ClawMachine.App.Rendering;
+using ClawMachine.Game.Catalogue;
 using ClawMachine.Game.SceneBuilding;
 
 namespace ClawMachine.App;
@@ -116,7 +117,8 @@ internal sealed class AppOptions
                 case "--play": o.OpenInPlay = true; break;
                 case "--view-toy":
                     int t = ParseInt(a, Value(), 0);
-                    if (t > 71) throw new OptionsException($"--view-toy needs a toy number 0 to 71, not {t}");
+                    int lastToy = ToyCatalogue.Default.Count - 1;
+                    if (t > lastToy) throw new OptionsException($"--view-toy needs a toy number 0 to {lastToy}, not {t}");
                     o.ViewToy = t;
                     break;
                 default: throw new OptionsException($"unknown option '{a}' (see --help)");

@@ -68,8 +68,9 @@ internal static class ScreensBenchmark
         PointerAim aim = scene.Ui.AimAtObject("ToyTile0");
         if (!aim.Ok) throw new InvalidOperationException($"The first toy cannot be tapped: {aim.Problem}.");
         Tap(scenes, input, aim);
-        for (int i = 0; i < 60 && !jc.modview.viewing; i++) scenes.Step(Frame);
-        if (!jc.modview.viewing) throw new InvalidOperationException("The viewer did not open the toy.");
+        ScreenFlow flow = jc.GetComponent<ScreenFlow>() ?? throw new InvalidOperationException("The camera rig has no screen flow.");
+        for (int i = 0; i < 60 && !flow.modview.viewing; i++) scenes.Step(Frame);
+        if (!flow.modview.viewing) throw new InvalidOperationException("The viewer did not open the toy.");
     }
 
     /// <summary>A tap on a shown button, as a finger gives it.</summary>

@@ -15,7 +15,7 @@ public sealed class SpawnBomb : Component
     /// <summary>Allowance for clock rounding: a reload is complete this close to <see cref="reloadtime"/>.</summary>
     private const double ClockSlack = 1e-4;
 
-    /// <summary>The toy stocks of machine 0 and machine 1, in that order.</summary>
+    /// <summary>The toy stocks, by machine number.</summary>
     public List<ToySpawn> toyspawn = new();
     /// <summary>The machine controller; its <see cref="JoystickControl.choosedmachine"/> is the machine in play.</summary>
     public JoystickControl joy = null!;
@@ -40,7 +40,7 @@ public sealed class SpawnBomb : Component
             Scene.Log.Write("Bomb not ready");
             return;
         }
-        toyspawn[joy.choosedmachine != 0 ? 1 : 0].spawnbomb();
+        toyspawn[joy.choosedmachine].spawnbomb();
         bombready = false;
         button.Interactable = false;
         circlereload.FillAmount = 0f;

@@ -1,6 +1,9 @@
 namespace ClawMachine.Game.Catalogue;
 
-/// <summary>The toy numbers of the gadget toys, which play in the viewer beside being collected.</summary>
+/// <summary>
+/// Names for the toy numbers of the gadget toys, which play in the viewer beside being collected.
+/// The list of gadgets, with what each builds and shows, is <c>Collection.GadgetSet</c>.
+/// </summary>
 public static class GadgetToys
 {
     /// <summary>The whack-a-mole board: a board of holes with heads.</summary>

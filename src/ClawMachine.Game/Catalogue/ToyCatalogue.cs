@@ -10,8 +10,8 @@ namespace ClawMachine.Game.Catalogue;
 /// </summary>
 public sealed partial class ToyCatalogue
 {
-    /// <summary>The number of toy kinds in the game's catalogue.</summary>
-    public const int ToyCount = 72;
+    /// <summary>The number of toy kinds in the game's catalogue (72), read from its file.</summary>
+    public static int ToyCount => Default.Count;
 
     private const string ResourceName = "ClawMachine.Game.Catalogue.toys.json";
     private static readonly Lazy<ToyCatalogue> Shared = new(LoadEmbedded, LazyThreadSafetyMode.ExecutionAndPublication);

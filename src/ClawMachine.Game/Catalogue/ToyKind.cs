@@ -35,9 +35,5 @@ public sealed class ToyKind
     /// <summary>Mass of a loose prize in kilograms, 0.15 to 0.5.</summary>
     public float Mass { get; }
 
-    /// <summary>True for the toys that play in the viewer (cube, whack-a-mole, maze, piano, calculator).</summary>
-    public bool IsGadget => Number is GadgetToys.RubiksCube or GadgetToys.WhackAMole or GadgetToys.BallMaze
-        or GadgetToys.Piano or GadgetToys.Calculator;
-
     public override string ToString() => $"{Number} {Name}";
 }

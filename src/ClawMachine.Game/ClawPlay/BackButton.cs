@@ -6,8 +6,8 @@ namespace ClawMachine.Game.ClawPlay;
 /// <summary>The device's back key (escape) as the back button: it works only while this component's object is shown.</summary>
 public sealed class BackButton : Component
 {
-    /// <summary>The machine controller whose back action runs.</summary>
-    public JoystickControl joy = null!;
+    /// <summary>The screen flow whose back action runs.</summary>
+    public ScreenFlow joy = null!;
 
     protected override void Update()
     {

@@ -1,21 +1,15 @@
 using System.Collections;
-using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Scheduling;
 using ClawMachine.Engine.Tweens;
-using ClawMachine.Engine.UI;
 
 namespace ClawMachine.Game.ClawPlay;
 
 public sealed partial class JoystickControl
 {
-    /// <summary>Rope length with the claw up, world units.</summary>
-    public const float RopeAtRest = 0.15f;
-    /// <summary>Rope length with the claw lowered, world units.</summary>
-    public const float RopeLowered = 0.8f;
-    /// <summary>Carriage local y of the point over the prize chute.</summary>
-    public const float ChuteCarriage = 0.208f;
-    /// <summary>Gantry local x of the point over the prize chute.</summary>
-    public const float ChuteGantry = 3.11f;
+    /// <summary>Rope length with the claw up and with the claw lowered, world units.</summary>
+    public const float RopeAtRest = 0.15f, RopeLowered = 0.8f;
+    /// <summary>The point over the prize chute: carriage local y and gantry local x.</summary>
+    public const float ChuteCarriage = 0.208f, ChuteGantry = 3.11f;
     /// <summary>Local z the drop-button model sinks to, its rest being 0.</summary>
     public const float ButtonTravel = -0.02f;
 
@@ -41,10 +35,7 @@ public sealed partial class JoystickControl
     }
 
     /// <summary>Completion of the drop-button model's press: moves it back up.</summary>
-    public void backbutton()
-    {
-        clawbutton.TweenLocalZ(0f, 0.3f);
-    }
+    public void backbutton() => clawbutton.TweenLocalZ(0f, 0.3f);
 
     /// <summary>
     /// Pushes <see cref="ropelength"/> into the rope of the machine the grab cycle runs on (an
@@ -52,7 +43,7 @@ public sealed partial class JoystickControl
     /// </summary>
     public void changeropelength()
     {
-        cursor[cyclemachine >= 0 ? cyclemachine : choosedmachine].Length = ropelength;
+        rope[cyclemachine >= 0 ? cyclemachine : choosedmachine].Length = ropelength;
     }
 
     /// <summary>
@@ -73,8 +64,7 @@ public sealed partial class JoystickControl
         int m = choosedmachine, c = choosedclaw;
         cyclemachine = m;
         controlable = false;
-        SetControlButtons(false);
-        SetPlayButtons45(false);
+        BusyChanged.Invoke(true);
         TweenRope(RopeLowered, 1.2f);
         clawzahvat[c].prihvat();
         yield return Wait.Seconds(1f);
@@ -95,14 +85,13 @@ public sealed partial class JoystickControl
 
         stopclawsound[m].Play();
         magna.otpusk();
-        SetControlButtons(true);
         clawzahvat[c].othvat();
         clawmovaudio[m].Pause();
         clawstartend[m].Clip = endmove[m];
         clawstartend[m].Play();
         controlable = true;
         cyclemachine = -1;
-        SetPlayButtons45(true);
+        BusyChanged.Invoke(false);
     }
 
     /// <summary>The machine a running grab cycle acts on; −1 between cycles.</summary>
@@ -113,17 +102,5 @@ public sealed partial class JoystickControl
         Scene.Tweens.To(() => ropelength, v => ropelength = v, to, duration, this)
             .SetEase(Ease.Linear)
             .OnUpdate(changeropelength);
-    }
-
-    private void SetControlButtons(bool interactable)
-    {
-        foreach (SceneObject o in controlbuttons) o.GetComponent<UiButton>()!.Interactable = interactable;
-    }
-
-    /// <summary>Locks or unlocks the play list's entries 4 and 5 (exit and claw turn), where the screens built them.</summary>
-    private void SetPlayButtons45(bool interactable)
-    {
-        for (int i = 4; i <= 5 && i < playbuttons.Length; i++)
-            if (playbuttons[i].GetComponent<UiButton>() is UiButton b) b.Interactable = interactable;
     }
 }

@@ -5,14 +5,10 @@ namespace ClawMachine.Game.ClawPlay;
 
 public sealed partial class JoystickControl
 {
-    /// <summary>Lowest local y of a carriage.</summary>
-    public const float CarriageMin = 0.14f;
-    /// <summary>Highest local y of a carriage.</summary>
-    public const float CarriageMax = 1.236f;
-    /// <summary>Lowest local x of a gantry (the far end: a stick pushed up drives toward it).</summary>
-    public const float GantryMin = -4.82f;
-    /// <summary>Highest local x of a gantry (the near end).</summary>
-    public const float GantryMax = 4.05f;
+    /// <summary>Range of a carriage's local y.</summary>
+    public const float CarriageMin = 0.14f, CarriageMax = 1.236f;
+    /// <summary>Range of a gantry's local x: from the far end (a stick pushed up drives toward it) to the near end.</summary>
+    public const float GantryMin = -4.82f, GantryMax = 4.05f;
     /// <summary>Carriage speed per unit of input, local units per second.</summary>
     public const float CarriageSpeed = 0.5f;
     /// <summary>Gantry speed per unit of input, local units per second (positive input moves toward <see cref="GantryMin"/>).</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Tweens;
+using ClawMachine.Game.Catalogue;
 using ClawMachine.Game.Viewer;
 
 namespace ClawMachine.Game.Collection;
@@ -12,17 +13,19 @@ namespace ClawMachine.Game.Collection;
 /// in the viewer the shelf stands still. Tiles read <see cref="draging"/> so a swipe opens no toy.
 /// </summary>
 /// <remarks>
-/// Page k (0..5) has the shelf at world x −2.2 k. On a 1080-pixel-wide screen 580 pixels of swipe
+/// Page k (0..5 for the catalogue's 72 toys) has the shelf at world x −2.2 k. On a 1080-pixel-wide screen 580 pixels of swipe
 /// move the shelf by one unit; one flick adds at most ±1.3 units to the release point.
 /// </remarks>
 public sealed class DragPanel : Component
 {
-    /// <summary>Pages of the shelf.</summary>
-    public const int PageCount = 6;
+    /// <summary>Toy places on one page of the shelf.</summary>
+    public const int PageSize = 12;
+    /// <summary>Pages of the shelf: enough for every toy of the catalogue (6 for its 72).</summary>
+    public static readonly int PageCount = (ToyCatalogue.Default.Count + PageSize - 1) / PageSize;
     /// <summary>Shelf x step from one page to the next, world units.</summary>
     public const float PageStep = 2.2f;
-    /// <summary>Shelf x of the last page.</summary>
-    public const float LastPageX = -11f;
+    /// <summary>Shelf x of the last page (−11 for six pages).</summary>
+    public static readonly float LastPageX = -(PageCount - 1) * PageStep;
     /// <summary>Pixels of swipe (on a 1080-pixel-wide screen) per unit of shelf movement.</summary>
     public const float PixelsPerUnit = 580f;
     /// <summary>Pixels of last movement (1080-wide) per unit of flick.</summary>
@@ -46,9 +49,9 @@ public sealed class DragPanel : Component
     public bool draging;
     /// <summary>The toy viewer; while it shows a toy the shelf does not move.</summary>
     public ModelViewer modview = null!;
-    /// <summary>Current page, 0..5.</summary>
+    /// <summary>Current page, 0 to <see cref="PageCount"/> − 1.</summary>
     public int curpos;
-    /// <summary>The page dots (six); the current page's at scale 1, the others at 0.5.</summary>
+    /// <summary>The page dots (one a page); the current page's at scale 1, the others at 0.5.</summary>
     public Transform[] dots = Array.Empty<Transform>();
 
     /// <summary>Drag begin: stops a glide still running and remembers the pointer.</summary>
@@ -86,15 +89,16 @@ public sealed class DragPanel : Component
     public static int PageOf(float t)
     {
         if (t >= 0f || t < LastPageX) return -1;
-        if (t >= -1.1f) return 0;
-        if (t >= -3.3f) return 1;
-        if (t >= -5.5f) return 2;
-        if (t >= -7.7f) return 3;
-        if (t >= -9.9f) return 4;
-        return 5;
+        // Page k's band reaches half a step past it: −1.1 ≤ t for page 0, −3.3 ≤ t < −1.1 for page 1, ...
+        for (int k = 0; k < PageCount - 1; k++)
+            if (t >= (float)(-(k + 0.5) * BandStep)) return k;
+        return PageCount - 1;
     }
 
-    /// <summary>Shelf x of page <paramref name="page"/> (0..5).</summary>
+    /// <summary><see cref="PageStep"/> as a decimal number, so that each band edge is the float nearest to −1.1, −3.3, ...</summary>
+    private const double BandStep = 2.2;
+
+    /// <summary>Shelf x of page <paramref name="page"/> (0 to <see cref="PageCount"/> − 1).</summary>
     public static float PageX(int page) => page == PageCount - 1 ? LastPageX : -PageStep * page;
 
     private void Fling(float x)

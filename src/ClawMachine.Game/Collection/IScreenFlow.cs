@@ -2,7 +2,7 @@ namespace ClawMachine.Game.Collection;
 
 /// <summary>
 /// The screen flow as the collection sees it: the way back out of the toy viewer. The machine
-/// controller provides it; the collection's sell button calls it when the last copy is sold.
+/// flow on the camera rig provides it; the collection's sell button calls it when the last copy is sold.
 /// </summary>
 public interface IScreenFlow
 {

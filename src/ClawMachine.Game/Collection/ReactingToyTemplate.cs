@@ -14,7 +14,7 @@ namespace ClawMachine.Game.Collection;
 /// The viewer's model of a toy that reacts to taps: the toy's model on a child ("model") with its
 /// own animator for the numbered and looping motions, and on the root the <see cref="ToyCollected"/>
 /// reaction, its audio source, a tap collider and the animator of the "ClickToy" squash. Gadget
-/// toys keep the viewer model their gadget builds (<see cref="ToyViewTemplate"/>): their taps play.
+/// toys (<see cref="GadgetSet"/>) keep their viewer model (<see cref="ToyViewTemplate"/>): their taps play.
 /// </summary>
 public static class ReactingToyTemplate
 {
@@ -27,7 +27,7 @@ public static class ReactingToyTemplate
     {
         ArgumentNullException.ThrowIfNull(scene);
         ToyKind kind = ToyCatalogue.Default.Get(toynumber);
-        if (kind.IsGadget) return ToyViewTemplate.Create(scene, toynumber);
+        if (GadgetSet.Of(toynumber) != null) return ToyViewTemplate.Create(scene, toynumber);
 
         Mesh mesh = ToyModelBuilder.BuildMesh(kind);
         SceneObject t = scene.CreateTemplate("view " + toynumber + " " + kind.Name);

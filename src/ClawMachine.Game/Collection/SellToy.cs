@@ -18,7 +18,7 @@ public sealed class SellToy : Component
     public int curtoy;
     /// <summary>That toy's shelf tile.</summary>
     public ToyCollection toycol = null!;
-    /// <summary>The screen flow (the machine controller), whose back action closes the viewer.</summary>
+    /// <summary>The screen flow, whose back action closes the viewer.</summary>
     public IScreenFlow joy = null!;
     public Coins coins = null!;
 

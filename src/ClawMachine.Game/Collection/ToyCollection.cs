@@ -18,7 +18,7 @@ namespace ClawMachine.Game.Collection;
 public sealed class ToyCollection : Component
 {
     /// <summary>Store key of the owned count of toy <paramref name="toynumber"/>.</summary>
-    public static string Key(int toynumber) => "toy" + toynumber.ToString(CultureInfo.InvariantCulture);
+    public static string Key(int toynumber) => Toy.CountKey(toynumber);
 
     /// <summary>The viewer that opens the toy; without one taps are ignored.</summary>
     public ModelViewer? modelviewerscript;
@@ -44,9 +44,9 @@ public sealed class ToyCollection : Component
     public SceneObject toyname = null!;
     /// <summary>The page dots under the shelf.</summary>
     public SceneObject dots = null!;
-    /// <summary>Entry button shown when toy 71 is opened.</summary>
+    /// <summary>Entry button shown when a gadget with the Rubik button (toy 71) is opened.</summary>
     public SceneObject rubikbutton = null!;
-    /// <summary>Entry button shown when toy 24 is opened.</summary>
+    /// <summary>Entry button shown when a gadget with the whack-a-mole button (toy 24) is opened.</summary>
     public SceneObject whackbutton = null!;
     /// <summary>The toy's display name.</summary>
     public string nametoy = "";
@@ -96,8 +96,11 @@ public sealed class ToyCollection : Component
         toysobject.SetActive(false);
         dots.SetActive(false);
         toyname.SetActive(true);
-        if (toyindex == GadgetToys.RubiksCube) rubikbutton.SetActive(true);
-        if (toyindex == GadgetToys.WhackAMole) whackbutton.SetActive(true);
+        switch (GadgetSet.Of(toyindex)?.Button)
+        {
+            case GadgetButton.Rubik: rubikbutton.SetActive(true); break;
+            case GadgetButton.Whack: whackbutton.SetActive(true); break;
+        }
         ToyName label = ShowName();
         SellToy sell = label.sellbutton.GetComponent<SellToy>()
             ?? throw new InvalidOperationException("The name label's sell button has no SellToy.");

@@ -2,16 +2,15 @@ using System.Numerics;
 using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Game.Catalogue;
-using ClawMachine.Game.Gadgets;
 using ClawMachine.Game.Parts;
 using ClawMachine.Game.Prizes;
-using ClawMachine.Game.RubiksCube;
 
 namespace ClawMachine.Game.Collection;
 
 /// <summary>
 /// A toy model for the viewer: the catalogue kind's merged model at the prizes' world scale, with
-/// no physics, its front toward −Z (toward a camera that looks along +Z) as the viewer shows it.
+/// no physics, its front toward −Z (toward a camera that looks along +Z) as the viewer shows it;
+/// for a gadget toy of <see cref="GadgetSet"/>, its playable model.
 /// </summary>
 public static class ToyViewTemplate
 {
@@ -22,11 +21,19 @@ public static class ToyViewTemplate
     {
         ArgumentNullException.ThrowIfNull(scene);
         ToyKind kind = ToyCatalogue.Default.Get(toynumber);
-        if (toynumber == GadgetToys.RubiksCube) return RubikModel.CreateTemplate(scene, toynumber, kind.Name);
-        SceneObject t = scene.CreateTemplate("view " + toynumber + " " + kind.Name);
+        if (GadgetSet.Of(toynumber)?.Template is { } gadget) return gadget(scene, kind);
+        SceneObject t = Root(scene, kind);
+        t.Add(new MeshRenderer { Mesh = ToyModelBuilder.BuildMesh(kind), Material = Plush });
+        return t;
+    }
+
+    /// <summary>An empty viewer template of a kind, named after it: the prizes' world scale and the toy marker.</summary>
+    public static SceneObject Root(Scene scene, ToyKind kind)
+    {
+        ArgumentNullException.ThrowIfNull(kind);
+        SceneObject t = scene.CreateTemplate("view " + kind.Number + " " + kind.Name);
         t.Transform.LocalScale = new Vector3(WorldUnits.Scale);
-        t.Add(new Toy { toynumber = toynumber });
-        if (!GadgetViews.TryBuild(t, kind)) t.Add(new MeshRenderer { Mesh = ToyModelBuilder.BuildMesh(kind), Material = Plush });
+        t.Add(new Toy { toynumber = kind.Number });
         return t;
     }
 }

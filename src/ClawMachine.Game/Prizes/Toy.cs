@@ -1,3 +1,4 @@
+using System.Globalization;
 using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.Game.Prizes;
@@ -9,9 +10,12 @@ namespace ClawMachine.Game.Prizes;
 /// </summary>
 public sealed class Toy : Component
 {
-    /// <summary>The collectible kind, 0..71: the N of the owned-count key "toy" + N and of the shelf tile.</summary>
+    /// <summary>The collectible kind, a toy number of the catalogue: the N of the owned-count key "toy" + N and of the shelf tile.</summary>
     public int toynumber;
 
     /// <summary>Index of this toy's template in its toy stock's template list, counting from 0; saved as the toy's "number".</summary>
     public int spawnindex;
+
+    /// <summary>Store key of the owned count of toy <paramref name="toynumber"/>: "toy" + N.</summary>
+    public static string CountKey(int toynumber) => "toy" + toynumber.ToString(CultureInfo.InvariantCulture);
 }

@@ -6,14 +6,14 @@ using ClawMachine.Game.Parts;
 namespace ClawMachine.Game.SceneBuilding;
 
 /// <summary>
-/// The camera rig that carries the machine controller: the rig object (moved between the poses
-/// <c>startpos</c> and <c>playpos</c>), the outer pivot <c>cameraparentparent</c> at the centre of the
-/// machine in front (local x 1.29 for machine 0, −2.2 for machine 1, so the machines stand 3.49 m
+/// The camera rig that carries the machine controller and the screen flow: the rig object (moved
+/// between the poses <c>startpos</c> and <c>playpos</c>), the outer pivot <c>cameraparentparent</c> at
+/// the centre of the machine in front (local x 1.29 for machine 0, −2.2 for machine 1, so the machines stand 3.49 m
 /// apart), the inner pivot <c>cameraparent</c>, and the camera, which stands in front of the pivot
 /// looking back at it along −Z, a little from above. Poses are in cabinet metres, scaled into the
 /// world with the cabinets.
 /// </summary>
-internal static class CameraRigBuilder
+public static class CameraRigBuilder
 {
     /// <summary>The play pose: the pivot lands on machine 0's glass centre.</summary>
     public static readonly Vector3 PlayPosition = new(-1.29f, 2.43f, 6.45f);

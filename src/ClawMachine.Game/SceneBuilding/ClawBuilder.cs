@@ -13,12 +13,12 @@ namespace ClawMachine.Game.SceneBuilding;
 /// Builds a machine's claw: the head body that hangs on the rope and, beside it, every claw
 /// variant the machine holds, each a group of finger bodies hinged to the head (or the magnet on
 /// its cable). All bodies hang under an unscaled, unmoving frame, <c>clawspace</c>, placed so that
-/// the head's rest height is local y 14.8 there (the height the screen flow resets it to).
+/// the head rests at the height the screen flow resets it to, <see cref="ScreenFlow.ClawRestY"/>.
 /// </summary>
 internal static class ClawBuilder
 {
     /// <summary>Local y of the head in its frame at rest.</summary>
-    public const float RestLocalY = 14.8f;
+    public const float RestLocalY = ScreenFlow.ClawRestY;
     /// <summary>The rope ties to the head this far above its centre.</summary>
     public const float RopeTie = 0.05f;
     public const float HeadMass = 0.6f;

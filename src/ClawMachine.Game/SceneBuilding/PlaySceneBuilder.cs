@@ -20,7 +20,8 @@ public static class PlaySceneBuilder
     /// <summary>Toys and coins a machine starts with.</summary>
     public const int FirstToys = 15, FirstCoins = 8;
 
-    public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera, Coins Wallet, SpawnBomb Bombs);
+    /// <summary>What the builder made; <see cref="Rig"/> and <see cref="Ui"/> are what the screens wire their flow to.</summary>
+    public sealed record Result(JoystickControl Controller, MachineRig[] Machines, Camera Camera, Coins Wallet, SpawnBomb Bombs, CameraRigBuilder.Result Rig, PlayUi Ui);
 
     /// <summary>The machine that holds a claw index.</summary>
     public static int MachineOf(int claw) => MachineDesign.MachineOf(claw);
@@ -48,25 +49,28 @@ public static class PlaySceneBuilder
         ArcadeRoom.Build(scene);
         CameraRigBuilder.Result cam = CameraRigBuilder.Build(scene, machine, inPlay);
         PlayUi ui = PlayUiBuilder.Build(scene);
-        JoystickControl jc = Wire(cam, rigs, ui, machine, claw);
+        JoystickControl jc = Wire(cam, rigs, ui, machine, claw, inPlay);
         ui.DropButton.OnClick.AddListener(jc.buttonclick);
         AddDropGuide(scene, jc);
         SpawnBomb bombs = BombsBuilder.Build(scene, jc, rigs);
-        // The bomb button's canvas is shown and hidden with the play controls.
-        jc.playbuttons = jc.playbuttons.Append(bombs.SceneObject.Parent!).ToArray();
-        if (!inPlay) return new Result(jc, rigs, cam.Camera, wallet, bombs);
+        var result = new Result(jc, rigs, cam.Camera, wallet, bombs, cam, ui);
+        if (!inPlay) return result;
 
-        // Play opens on one machine: the other and its rope are hidden.
-        rigs[1 - machine].Root.SetActive(false);
-        rigs[1 - machine].Rope.SceneObject.SetActive(false);
+        // Play opens on one machine: the others and their ropes are hidden.
+        foreach (MachineRig r in rigs)
+        {
+            if (r.Index == machine) continue;
+            r.Root.SetActive(false);
+            r.Rope.SceneObject.SetActive(false);
+        }
         // Play begins on the machine as the scene opens: its first fill, unless it restored a saved pile.
         if (fillMachines) cam.Rig.Add(new OpeningPlay { toyspawn = rigs[machine].ToySpawn, coinspawn = rigs[machine].CoinSpawn });
-        return new Result(jc, rigs, cam.Camera, wallet, bombs);
+        return result;
     }
 
-    /// <summary>Ring and line radius of the drop guide, metres before the world scale: about the claw's open reach.</summary>
     /// <summary>The drop guide's colour: a teal that stands out on the pink and the yellow floors and on plush.</summary>
     private static readonly Color GuideColor = Color.Rgb(30, 205, 190);
+    /// <summary>Ring and line radius of the drop guide, metres before the world scale: about the claw's open reach.</summary>
     private const float GuideRadius = 0.085f, GuideTube = 0.009f;
 
     /// <summary>The drop guide: a soft ring under the claw in play and a faint line from the claw down to it.</summary>
@@ -88,7 +92,7 @@ public static class PlaySceneBuilder
         scene.CreateObject("DropGuide").Add(new DropGuide { joy = jc, spot = spot.Transform, spotmaterial = material, line = line, clawbottom = 0.12f * s });
     }
 
-    private static JoystickControl Wire(CameraRigBuilder.Result cam, MachineRig[] rigs, PlayUi ui, int machine, int claw)
+    private static JoystickControl Wire(CameraRigBuilder.Result cam, MachineRig[] rigs, PlayUi ui, int machine, int claw, bool inPlay)
     {
         var grips = new ClawZahvat[ClawDesign.All.Length];
         MagnetField? magnet = null;
@@ -107,29 +111,21 @@ public static class PlaySceneBuilder
             clawmovaudio = rigs.Select(r => r.MoveAudio).ToArray(),
             stopclawsound = rigs.Select(r => r.StopSound).ToArray(),
             clawstartend = rigs.Select(r => r.StartEnd).ToArray(),
-            cursor = rigs.Select(r => r.Rope).ToArray(),
             rope = rigs.Select(r => r.Rope).ToArray(),
             toyspawn = rigs.Select(r => r.ToySpawn).ToArray(),
             coinspawn = rigs.Select(r => r.CoinSpawn).ToArray(),
             choosedmachine = machine,
             claw = rigs.Select(r => r.Claw).ToArray(),
-            machine1 = rigs[0].Root,
-            machine2 = rigs[1].Root,
+            machines = rigs.Select(r => r.Root).ToArray(),
             joy = ui.Joystick,
             lever = rigs[machine].Lever,
             clawbutton = rigs[machine].DropButton,
-            playbuttons = ui.PlayButtons,
             choosedclaw = claw,
             magna = magnet ?? throw new InvalidOperationException("No machine holds the magnet claw."),
-            cameraparentparent = cam.OuterPivot,
-            cameraparent = cam.InnerPivot,
             startmove = rigs.Select(r => r.StartMove).ToArray(),
             endmove = rigs.Select(r => r.EndMove).ToArray(),
             clawzahvat = grips,
-            startpos = cam.StartPos,
-            playpos = cam.PlayPos,
-            controlbuttons = Array.Empty<SceneObject>(),
-            playing = true,
+            playing = inPlay,
         });
     }
 }

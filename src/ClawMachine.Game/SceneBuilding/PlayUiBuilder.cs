@@ -5,15 +5,15 @@ using ClawMachine.Engine.UI;
 
 namespace ClawMachine.Game.SceneBuilding;
 
-/// <summary>The play controls: <see cref="Joystick"/> and <see cref="DropButton"/> and the list the controller shows and locks.</summary>
-public sealed record PlayUi(UiJoystick Joystick, UiButton DropButton, SceneObject[] PlayButtons);
+/// <summary>The play controls: <see cref="Joystick"/> and <see cref="DropButton"/>.</summary>
+public sealed record PlayUi(UiJoystick Joystick, UiButton DropButton);
 
 /// <summary>
 /// Builds the play controls on the 1080 × 1920 canvas: the joystick bottom left and the round drop
 /// button <c>DropButton</c> bottom right, both well over touch size, in the band below the glass
 /// (the play camera shows the glass's lower edge about 1,380 reference pixels down, so everything
-/// here stays below 1,440 and the pile and the chute corner are never covered). The play list
-/// starts with these two; the screens add the rest of play's controls after them.
+/// here stays below 1,440 and the pile and the chute corner are never covered). The screens add
+/// the rest of play's controls and show and hide them with these two.
 /// </summary>
 internal static class PlayUiBuilder
 {
@@ -33,6 +33,6 @@ internal static class PlayUiBuilder
         label.Add(new UiRect { RaycastTarget = false }).Stretch(30f);
         label.Add(new UiText { Text = "DROP", FontSize = 76f, Color = Color.White, Shadow = true });
 
-        return new PlayUi(joy, button, new[] { joystick, drop });
+        return new PlayUi(joy, button);
     }
 }

@@ -7,14 +7,17 @@ using ClawMachine.Game.Shop;
 namespace ClawMachine.Game.Screens;
 
 /// <summary>
-/// Builds a machine's claw panel: a row of position buttons (Claw1Position0… on machine 0,
-/// Claw2Position0… on machine 1), each a background image showing whether it is the chosen one,
-/// a picture of its claw, its name under it and, for a purchasable claw, a lock mark; and a close button.
-/// The lock marks of both panels are collected by claw number K in <see cref="Locks"/>.
+/// Builds a machine's claw panel <c>ClawPanel&lt;M+1&gt;</c>: a row of position buttons
+/// (Claw1Position0… on machine 0, Claw2Position0… on machine 1, and so on), each a background
+/// image showing whether it is the chosen one, a picture of its claw, its name under it and, for
+/// a purchasable claw, a lock mark; and a close button. The lock marks of every panel are
+/// collected by claw number K in <see cref="Locks"/>.
 /// </summary>
 internal sealed class ClawPanelBuilder
 {
     private const float Cell = 210f, Gap = 24f, NameHeight = 50f;
+    /// <summary>Narrowest panel, reference pixels: room for the title beside the close button however few claws it offers.</summary>
+    private const float MinWidth = 720f;
     private readonly SceneObject _parent;
     private readonly IReadOnlyList<ClawLook> _claws;
 
@@ -27,13 +30,16 @@ internal sealed class ClawPanelBuilder
     /// <summary>Lock mark of each purchasable claw, by claw number K.</summary>
     public SceneObject[] Locks { get; } = new SceneObject[ClawShop.PurchasableCount];
 
-    public (SceneObject Panel, UiButton[] Positions, UiImage[] Backs, UiButton Close) Build(string name, string positionName, int machine)
+    public ClawPanelParts Build(int machine)
     {
+        string panelNumber = (machine + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        string name = "ClawPanel" + panelNumber, positionName = "Claw" + panelNumber + "Position";
         int count = ClawShop.PositionCount[machine];
         float rowWidth = count * Cell + (count - 1) * Gap;
-        UiImage panel = UiParts.Panel(_parent, name, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(rowWidth + 80, Cell + 170 + NameHeight), UiParts.Ink, 48f);
+        float width = MathF.Max(rowWidth + 80, MinWidth), left = (width - rowWidth) / 2f;
+        UiImage panel = UiParts.Panel(_parent, name, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(width, Cell + 170 + NameHeight), UiParts.Ink, 48f);
         SceneObject p = panel.SceneObject;
-        UiParts.Text(p, name + "Title", "Choose your claw", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(rowWidth - 120, 80), 54).Shadow = true;
+        UiParts.Text(p, name + "Title", "Choose your claw", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(width - 200, 80), 54).Shadow = true;
         UiButton close = UiParts.Button(p, "Close" + name + "Button", Icons.Close, null, new Vector2(1, 1), new Vector2(-14, -14), new Vector2(96, 96), UiParts.Rose, UiImage.Round);
 
         var positions = new UiButton[count];
@@ -41,7 +47,7 @@ internal sealed class ClawPanelBuilder
         for (int i = 0; i < count; i++)
         {
             SceneObject b = p.Scene.CreateObject(positionName + i, p);
-            b.Add(new UiRect()).Place(new Vector2(0, 0), new Vector2(40 + i * (Cell + Gap), 36 + NameHeight), new Vector2(Cell, Cell));
+            b.Add(new UiRect()).Place(new Vector2(0, 0), new Vector2(left + i * (Cell + Gap), 36 + NameHeight), new Vector2(Cell, Cell));
             backs[i] = b.Add(new UiImage { Picture = GamePictures.NotChosen, PreserveAspect = false });
             positions[i] = b.Add(new UiButton());
             ClawLook look = _claws[ClawShop.IndexAt(machine, i)];
@@ -53,6 +59,6 @@ internal sealed class ClawPanelBuilder
             if (number >= 0)
                 Locks[number] = UiParts.Icon(b, "ClawLock" + number, Icons.Padlock, new Vector2(1, 0), new Vector2(-8, 8), new Vector2(84, 84)).SceneObject;
         }
-        return (p, positions, backs, close);
+        return new ClawPanelParts(p, positions, backs, close);
     }
 }

@@ -4,7 +4,6 @@ using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.UI;
 using ClawMachine.Game.Catalogue;
-using ClawMachine.Game.ClawPlay;
 using ClawMachine.Game.Collection;
 using ClawMachine.Game.Prizes;
 using ClawMachine.Game.Stock;
@@ -15,8 +14,9 @@ namespace ClawMachine.Game.Screens;
 /// <summary>
 /// Fills the my-toys screen: one tile <c>ToyTile&lt;N&gt;</c> for every toy of the catalogue on the
 /// shelf in toy-number order (12 to a page, four to a board), the shelf's <see cref="DragPanel"/> on
-/// the drag surface, the name label with its sell button, and the toy shop; and hands the tiles to
-/// the machine controller, which re-checks them whenever my toys opens.
+/// the drag surface, the name label and the toy shop; the tiles go to the screen flow, which
+/// re-checks them whenever my toys opens, and the sell button (<see cref="AddSellButton"/>) is wired
+/// to that flow once it exists.
 /// </summary>
 public static class CollectionBuilder
 {
@@ -32,27 +32,32 @@ public static class CollectionBuilder
     public static readonly Material Owned = new("owned toy", Color.White) { Emission = Color.Rgb(26, 18, 14), Shininess = 8f, Specular = 0.08f };
 
     /// <summary>What the builder made.</summary>
-    public sealed record Result(ToyCollection[] Tiles, DragPanel Pages, ToyName Label, SellToy Sell, ToyShopBuilder.Result Shop);
+    public sealed record Result(ToyCollection[] Tiles, DragPanel Pages, ToyName Label, ToyShopBuilder.Result Shop);
 
-    public static Result Build(JoystickControl jc, MyToysUi ui, SceneObject shelf, ModelViewer viewer, Coins wallet, SceneObject notice)
+    public static Result Build(MyToysUi ui, SceneObject shelf, ModelViewer viewer, Coins wallet, SceneObject notice)
     {
-        ArgumentNullException.ThrowIfNull(jc);
         ArgumentNullException.ThrowIfNull(ui);
         DragPanel pages = BuildPaging(ui, shelf, viewer);
         ToyName label = ui.ToyName.Add(new ToyName { toyname = ui.ToyNameText, sellbutton = ui.SellButton.SceneObject });
-        SellToy sell = ui.SellButton.SceneObject.Add(new SellToy { joy = jc, coins = wallet });
-        ui.SellButton.OnClick.AddListener(sell.onlclick);
 
         var tiles = new ToyCollection[ToyCatalogue.Default.Count];
         foreach (ToyKind kind in ToyCatalogue.Default.All)
             tiles[kind.Number] = BuildTile(kind, shelf, viewer, pages, ui);
-        sell.toycol = tiles[0];
-        jc.toycol = tiles;
 
         Camera camera = viewer.GetComponent<Camera>() ?? throw new InvalidOperationException("The viewer has no camera.");
         ToyShopBuilder.Result shop = ToyShopBuilder.Build(ui.Dots, camera, wallet, notice, tiles);
         ui.ShopButton.OnClick.AddListener(() => shop.Shop.SceneObject.SetActive(true));
-        return new Result(tiles, pages, label, sell, shop);
+        return new Result(tiles, pages, label, shop);
+    }
+
+    /// <summary>The viewer's sell button: one copy for a coin; selling the last copy runs the flow's back action.</summary>
+    public static SellToy AddSellButton(MyToysUi ui, IScreenFlow flow, Coins wallet, ToyCollection[] tiles)
+    {
+        ArgumentNullException.ThrowIfNull(ui);
+        ArgumentNullException.ThrowIfNull(tiles);
+        SellToy sell = ui.SellButton.SceneObject.Add(new SellToy { joy = flow, coins = wallet, toycol = tiles[0] });
+        ui.SellButton.OnClick.AddListener(sell.onlclick);
+        return sell;
     }
 
     private static DragPanel BuildPaging(MyToysUi ui, SceneObject shelf, ModelViewer viewer)

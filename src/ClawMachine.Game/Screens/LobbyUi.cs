@@ -18,8 +18,8 @@ public sealed class LobbyUi
     public required UiButton ClawsButton { get; init; }
     /// <summary>The machine dots, one per machine.</summary>
     public required SceneObject[] MachineDots { get; init; }
-    /// <summary>The cover over locked machine 1, with its price.</summary>
-    public required SceneObject Machine1Closer { get; init; }
+    /// <summary>The cover over the locked machine in front (<c>Machine1Closer</c>), and the price on it.</summary>
+    public required SceneObject Closer { get; init; }
     public required UiText CloserPrice { get; init; }
 
     /// <summary>The lobby's exit button (quits).</summary>
@@ -29,19 +29,10 @@ public sealed class LobbyUi
     /// <summary>The purchase sound, on an object that is always shown.</summary>
     public required AudioSource Checkout { get; init; }
 
-    /// <summary>The claw panels of machine 0 and machine 1.</summary>
-    public required SceneObject ClawPanel1 { get; init; }
-    public required SceneObject ClawPanel2 { get; init; }
-    /// <summary>Position buttons of machine 0 (4) and machine 1 (3), named Claw1Position0… and Claw2Position0….</summary>
-    public required UiButton[] Claw1Positions { get; init; }
-    public required UiButton[] Claw2Positions { get; init; }
-    /// <summary>The background image of each position button.</summary>
-    public required UiImage[] Claw1Backs { get; init; }
-    public required UiImage[] Claw2Backs { get; init; }
-    /// <summary>Lock mark of each purchasable claw, by claw number K (0..4).</summary>
+    /// <summary>Each machine's claw panel, by machine number.</summary>
+    public required ClawPanelParts[] ClawPanels { get; init; }
+    /// <summary>Lock mark of each purchasable claw, by claw number K.</summary>
     public required SceneObject[] ClawLocks { get; init; }
-    /// <summary>Close buttons of the two claw panels.</summary>
-    public required UiButton[] CloseClawPanelButtons { get; init; }
 
     /// <summary>The claw purchase window and its parts.</summary>
     public required SceneObject ClawWindow { get; init; }

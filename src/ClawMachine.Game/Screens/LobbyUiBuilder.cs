@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Numerics;
 using ClawMachine.Engine.Audio;
 using ClawMachine.Engine.Rendering;
@@ -12,15 +11,15 @@ namespace ClawMachine.Game.Screens;
 /// <summary>
 /// Builds the lobby's controls and the ones shared with play: exit top left, my toys top right
 /// (the wallet sits between them), the browse arrows beside the machine, the machine dots, the claws
-/// and play buttons at the bottom, the cover of locked machine 1 with its price, the two claw
-/// panels, the claw purchase window and the not-enough-coins notice. Nothing is wired here.
+/// and play buttons at the bottom, the cover of a locked machine with its price, a claw panel per
+/// machine, the claw purchase window and the not-enough-coins notice. Nothing is wired here.
 /// </summary>
 public static class LobbyUiBuilder
 {
     /// <summary>Draw order of the screens' UI: the lobby above play's drag surface, the purchase window above all.</summary>
     public const int HudOrder = 10, LobbyOrder = 5, WindowOrder = 20;
 
-    public static LobbyUi Build(Scene scene, IReadOnlyList<ClawLook> claws, int machine1Price)
+    public static LobbyUi Build(Scene scene, IReadOnlyList<ClawLook> claws)
     {
         ArgumentNullException.ThrowIfNull(claws);
         if (claws.Count != ClawDesign.All.Length) throw new ArgumentException("One claw look per claw of the claw table, by claw index, is needed.", nameof(claws));
@@ -32,7 +31,7 @@ public static class LobbyUiBuilder
         SceneObject lobby = UiParts.Canvas(scene, "LobbyCanvas", LobbyOrder);
         UiButton exit = ExitButton(lobby);
         SceneObject closerFrame = UiParts.Group(lobby, "CloserFrame", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1080, 1920));
-        (SceneObject closer, UiText closerPrice) = Closer(closerFrame, machine1Price);
+        (SceneObject closer, UiText closerPrice) = Closer(closerFrame);
         UiButton left = UiParts.Button(lobby, "LeftButton", Icons.ArrowLeft, null, new Vector2(0, 0.5f), new Vector2(24, 40), new Vector2(140, 190), UiParts.Teal);
         UiButton right = UiParts.Button(lobby, "RightButton", Icons.ArrowRight, null, new Vector2(1, 0.5f), new Vector2(-24, 40), new Vector2(140, 190), UiParts.Teal);
         SceneObject[] dots = MachineDots(lobby);
@@ -40,10 +39,8 @@ public static class LobbyUiBuilder
         UiButton clawsButton = UiParts.Button(lobby, "ClawsButton", GameIcons.Claw, null, new Vector2(0, 0), new Vector2(50, 85), new Vector2(170, 150), UiParts.Teal);
 
         var panel = new ClawPanelBuilder(lobby, claws);
-        (SceneObject panel1, UiButton[] pos1, UiImage[] backs1, UiButton close1) = panel.Build("ClawPanel1", "Claw1Position", 0);
-        (SceneObject panel2, UiButton[] pos2, UiImage[] backs2, UiButton close2) = panel.Build("ClawPanel2", "Claw2Position", 1);
-        panel1.SetActive(false);
-        panel2.SetActive(false);
+        ClawPanelParts[] panels = Array.ConvertAll(MachineDesign.All, m => panel.Build(m.Index));
+        foreach (ClawPanelParts p in panels) p.Panel.SetActive(false);
 
         SceneObject windowCanvas = UiParts.Canvas(scene, "ClawWindowCanvas", WindowOrder);
         ClawWindowParts window = ClawWindowBuilder.Build(windowCanvas, claws);
@@ -56,19 +53,13 @@ public static class LobbyUiBuilder
             RightButton = right,
             ClawsButton = clawsButton,
             MachineDots = dots,
-            Machine1Closer = closer,
+            Closer = closer,
             CloserPrice = closerPrice,
             ExitButton = exit,
             MyToysButton = mytoys,
             Checkout = checkout,
-            ClawPanel1 = panel1,
-            ClawPanel2 = panel2,
-            Claw1Positions = pos1,
-            Claw2Positions = pos2,
-            Claw1Backs = backs1,
-            Claw2Backs = backs2,
+            ClawPanels = panels,
             ClawLocks = panel.Locks,
-            CloseClawPanelButtons = new[] { close1, close2 },
             ClawWindow = window.Window,
             ClawPriceText = window.PriceText,
             ClawPreviews = window.Previews,
@@ -82,7 +73,8 @@ public static class LobbyUiBuilder
     public static UiButton ExitButton(SceneObject parent) =>
         UiParts.Button(parent, "ExitButton", GamePictures.Exit, null, new Vector2(0, 1), new Vector2(30, -30), new Vector2(150, 150), UiParts.Rose);
 
-    private static (SceneObject Closer, UiText Price) Closer(SceneObject frame, int price)
+    /// <summary>The cover over a locked machine; the machine choice writes the price of the machine in front.</summary>
+    private static (SceneObject Closer, UiText Price) Closer(SceneObject frame)
     {
         UiImage cover = UiParts.Panel(frame, "Machine1Closer", new Vector2(0.5f, 0.5f), new Vector2(0, 250), new Vector2(560, 520), Color.Rgb(40, 28, 60, 200), 60f);
         cover.OutlineWidth = 8f;
@@ -93,7 +85,7 @@ public static class LobbyUiBuilder
         UiParts.Text(c, "CloserText", "Locked", new Vector2(0.5f, 1), new Vector2(0, -270), new Vector2(480, 80), 64).Shadow = true;
         SceneObject row = UiParts.Group(c, "CloserPriceRow", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(300, 110));
         UiParts.Icon(row, "CloserCoin", GameIcons.Coin, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(100, 100));
-        UiText text = UiParts.Text(row, "CloserPrice", price.ToString(CultureInfo.InvariantCulture), new Vector2(1, 0.5f), Vector2.Zero, new Vector2(190, 100), 76, TextAnchor.MiddleLeft);
+        UiText text = UiParts.Text(row, "CloserPrice", "", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(190, 100), 76, TextAnchor.MiddleLeft);
         text.Color = UiParts.Gold;
         text.Shadow = true;
         c.SetActive(false);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClawMachine.Engine.Mathematics;
 using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Collection;
 
 namespace ClawMachine.Game.Screens;
 
@@ -17,8 +18,8 @@ namespace ClawMachine.Game.Screens;
 /// </remarks>
 public static class MyToysRoomBuilder
 {
-    /// <summary>Pages of the shelf.</summary>
-    public const int Pages = 6;
+    /// <summary>Pages of the shelf: enough for every toy of the catalogue.</summary>
+    public static int Pages => DragPanel.PageCount;
     /// <summary>Width of one page, world units.</summary>
     public const float PageWidth = 2.2f;
     /// <summary>Distance of the shelf's front from the camera, world units.</summary>

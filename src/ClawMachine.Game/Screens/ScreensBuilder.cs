@@ -5,6 +5,7 @@ using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.UI;
 using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Collection;
 using ClawMachine.Game.SceneBuilding;
 using ClawMachine.Game.Shop;
 using ClawMachine.Game.Stock;
@@ -15,7 +16,8 @@ namespace ClawMachine.Game.Screens;
 /// <summary>
 /// Turns the play scene into the whole game: the lobby it opens on, machine and claw choice with
 /// their shop, the look-around orbit and the claw turn button in play, the my-toys room with its
-/// shelf and the toy viewer; and wires every button to the screen flow of the machine controller.
+/// shelf and the toy viewer; and the screen flow on the camera rig that moves between them, to
+/// which every button of the screens is wired.
 /// </summary>
 public static class ScreensBuilder
 {
@@ -28,7 +30,7 @@ public static class ScreensBuilder
 
     /// <summary>Everything the screens are made of, for tests and the developer options.</summary>
     public sealed record Result(
-        LobbyUi Lobby, PlayControls Play, MyToysUi MyToys, MyToysRoomBuilder.Result Room,
+        ScreenFlow Flow, LobbyUi Lobby, PlayControls Play, MyToysUi MyToys, MyToysRoomBuilder.Result Room,
         ChooseMachine Machines, ChooseClaw Claws, BuyClaw ClawWindow, CameraRotation Orbit, RotButton Rot, ModelViewer Viewer,
         CollectionBuilder.Result Collection, SettingsUi Settings);
 
@@ -37,21 +39,22 @@ public static class ScreensBuilder
         ArgumentNullException.ThrowIfNull(play);
         ArgumentNullException.ThrowIfNull(options);
         JoystickControl jc = play.Controller;
+        CameraRigBuilder.Result rig = play.Rig;
         MachineRig[] rigs = play.Machines;
         Coins wallet = play.Wallet;
         ClawLook[] looks = Array.ConvertAll(ClawDesign.All, d => new ClawLook(d.Name, d.Fingers, d.Magnet, d.Metal));
 
-        LobbyUi lobby = LobbyUiBuilder.Build(scene, looks, ChooseMachine.Price);
+        LobbyUi lobby = LobbyUiBuilder.Build(scene, looks);
         PlayControls controls = PlayControlsBuilder.Build(scene);
         MyToysUi toys = MyToysUiBuilder.Build(scene, MyToysRoomBuilder.Pages);
         ModelViewer viewer = play.Camera.SceneObject.Add(new ModelViewer { depth = ViewerDepth, viewing2 = true });
-        (SceneObject mytoys, MyToysRoomBuilder.Result room) = BuildRoom(scene, jc);
+        (SceneObject mytoys, MyToysRoomBuilder.Result room) = BuildRoom(scene, rig);
 
         SceneObject orbitObject = scene.CreateObject("CameraOrbit");
         CameraRotation orbit = orbitObject.Add(new CameraRotation
         {
-            cameraparent = jc.cameraparent,
-            cameraparentparent = jc.cameraparentparent,
+            cameraparent = rig.InnerPivot,
+            cameraparentparent = rig.OuterPivot,
             jcon = jc,
             area = controls.Drag,
             maxrotation = ChooseMachine.MaxRotation[0],
@@ -66,32 +69,41 @@ public static class ScreensBuilder
         controls.ClawLabel.Add(new ClawNameLabel { joy = jc, text = controls.ClawLabelText, names = Array.ConvertAll(ClawDesign.All, d => d.Name) });
 
         SettingsUi settings = SettingsBuilder.Build(scene, lobby.LobbyGroup);
-        WireController(jc, lobby, controls, toys, viewer, mytoys, room, orbitObject, play.Bombs.SceneObject.Parent!);
-        (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, rigs, orbit, rot, wallet);
-        CollectionBuilder.Result collection = CollectionBuilder.Build(jc, toys, room.Shelf, viewer, wallet, lobby.NotEnoughCoins);
+        CollectionBuilder.Result collection = CollectionBuilder.Build(toys, room.Shelf, viewer, wallet, lobby.NotEnoughCoins);
+        var groups = new Groups(
+            new PlayButtons
+            {
+                Joystick = play.Ui.Joystick.SceneObject, DropButton = play.Ui.DropButton.SceneObject, LookArea = controls.LookArea,
+                ClawLabel = controls.ClawLabel, ExitButton = controls.ExitButton, RotButton = controls.RotButton,
+                Orbit = orbitObject, BombCanvas = play.Bombs.SceneObject.Parent!,
+            },
+            new LobbyButtons { Lobby = lobby.LobbyGroup, Orbit = orbitObject });
+        ScreenFlow flow = BuildFlow(jc, rig, groups, lobby, toys, viewer, mytoys, room, collection.Tiles);
+        CollectionBuilder.AddSellButton(toys, flow, wallet, collection.Tiles);
+        (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, flow, rigs, orbit, rot, wallet);
         RubikHelpBuilder.Build(scene, toys.RubikButton, viewer);
-        WireButtons(lobby, controls, toys, jc, machines, claws, window);
+        WireButtons(lobby, controls, toys, flow, machines, claws, window);
 
         if (options.ViewToy is int toy)
         {
             // On the always-shown HUD: opening my toys hides the lobby, which would stop a routine there.
-            lobby.MyToysButton.SceneObject.Parent!.Add(new ViewToyOnStart { joy = jc, tile = collection.Tiles[toy] });
+            lobby.MyToysButton.SceneObject.Parent!.Add(new ViewToyOnStart { joy = flow, tile = collection.Tiles[toy] });
         }
-        return new Result(lobby, controls, toys, room, machines, claws, window, orbit, rot, viewer, collection, settings);
+        return new Result(flow, lobby, controls, toys, room, machines, claws, window, orbit, rot, viewer, collection, settings);
     }
 
     /// <summary>The my-toys room, placed so that the camera lands in front of page 0 of the shelf.</summary>
-    private static (SceneObject MyToys, MyToysRoomBuilder.Result Room) BuildRoom(Scene scene, JoystickControl jc)
+    private static (SceneObject MyToys, MyToysRoomBuilder.Result Room) BuildRoom(Scene scene, CameraRigBuilder.Result rigParts)
     {
         SceneObject mytoys = scene.CreateObject("mytoysobject");
         mytoys.Transform.Position = RoomPosition;
         // The rig's camera looks back along the rig's −Z: turned half round, it looks along +Z here.
         mytoys.Transform.Rotation = Angles.Euler(0f, 180f, 0f);
-        Transform rig = jc.Transform;
-        Camera cam = jc.SceneObject.GetComponentInChildren<Camera>()!;
+        Transform rig = rigParts.Rig.Transform;
+        Camera cam = rigParts.Camera;
         // The camera in the rig's frame with the pivots at rest, less the outer pivot's sideways
         // offset, which the screen flow takes off when it moves the rig here.
-        Vector3 local = rig.InverseTransformPoint(cam.Transform.Position) - new Vector3(jc.cameraparentparent.LocalPosition.X, 0f, 0f);
+        Vector3 local = rig.InverseTransformPoint(cam.Transform.Position) - new Vector3(rigParts.OuterPivot.LocalPosition.X, 0f, 0f);
         Vector3 camera = mytoys.Transform.Position + Vector3.Transform(local * rig.LossyScale, mytoys.Transform.Rotation);
         MyToysRoomBuilder.Result room = MyToysRoomBuilder.Build(mytoys, camera, CameraRigBuilder.CameraPitch);
         mytoys.Add(new RoomFarClip { camera = cam });
@@ -99,56 +111,65 @@ public static class ScreensBuilder
         return (mytoys, room);
     }
 
-    private static void WireController(JoystickControl jc, LobbyUi lobby, PlayControls controls, MyToysUi toys, ModelViewer viewer,
-        SceneObject mytoys, MyToysRoomBuilder.Result room, SceneObject orbitObject, SceneObject bombs)
+    /// <summary>The control groups the screen flow shows and hides.</summary>
+    private sealed record Groups(PlayButtons Play, LobbyButtons Lobby);
+
+    /// <summary>
+    /// The screen flow on the camera rig, wired once: the groups it shows and hides, the poses, the
+    /// my-toys room with its shelf, the viewer; it locks its controls while the claw is busy, and the
+    /// back key runs its back action while my toys is open. The game opens on the lobby.
+    /// </summary>
+    private static ScreenFlow BuildFlow(JoystickControl jc, CameraRigBuilder.Result rig, Groups groups, LobbyUi lobby, MyToysUi toys,
+        ModelViewer viewer, SceneObject mytoys, MyToysRoomBuilder.Result room, ToyCollection[] tiles)
     {
-        // The play list: the stick and the drop button first; the exit and the claw turn button at
-        // 4 and 5, locked while the claw is busy; the orbit runs on the lobby and in play alike; the
-        // bomb button, which locks itself while the claw is busy.
-        SceneObject[] stickAndDrop = jc.playbuttons;
-        jc.playbuttons = new[]
+        ScreenFlow flow = rig.Rig.Add(new ScreenFlow
         {
-            stickAndDrop[0], stickAndDrop[1], controls.LookArea, controls.ClawLabel, controls.ExitButton.SceneObject, controls.RotButton.SceneObject, orbitObject, bombs,
-        };
-        jc.lobbybuttons = new[] { lobby.LobbyGroup, orbitObject };
-        jc.controlbuttons = new[] { lobby.MyToysButton.SceneObject };
-        jc.mytoysobject = mytoys;
-        jc.backerbutton = toys.BackButton.SceneObject;
-        jc.mytoysbutton = lobby.MyToysButton.SceneObject;
-        jc.dragpanel = toys.DragPanel;
-        jc.modview = viewer;
-        jc.toysobject = room.Shelf;
-        jc.toyname = toys.ToyName;
-        jc.rubikbutton = toys.RubikButton;
-        jc.whackbutton = toys.WhackButton;
-        jc.dots = toys.Dots;
-        jc.playing = false;
-        foreach (SceneObject o in jc.playbuttons) o.SetActive(false);
-        toys.BackButton.SceneObject.Add(new BackButton { joy = jc });
+            joycontrol = jc,
+            playbuttons = groups.Play,
+            lobbybuttons = groups.Lobby,
+            controlbuttons = new[] { lobby.MyToysButton },
+            mytoysobject = mytoys,
+            backerbutton = toys.BackButton.SceneObject,
+            mytoysbutton = lobby.MyToysButton.SceneObject,
+            dragpanel = toys.DragPanel,
+            modview = viewer,
+            toysobject = room.Shelf,
+            toycol = tiles,
+            toyname = toys.ToyName,
+            rubikbutton = toys.RubikButton,
+            whackbutton = toys.WhackButton,
+            cameraparentparent = rig.OuterPivot,
+            cameraparent = rig.InnerPivot,
+            dots = toys.Dots,
+            startpos = rig.StartPos,
+            playpos = rig.PlayPos,
+        });
+        jc.BusyChanged.AddListener(flow.clawbusy);
+        foreach (SceneObject o in groups.Play.All) o.SetActive(false);
+        toys.BackButton.SceneObject.Add(new BackButton { joy = flow });
+        return flow;
     }
 
-    private static (ChooseMachine, ChooseClaw, BuyClaw) BuildShop(LobbyUi lobby, JoystickControl jc, MachineRig[] rigs, CameraRotation orbit, RotButton rot, Coins wallet)
+    private static (ChooseMachine, ChooseClaw, BuyClaw) BuildShop(LobbyUi lobby, JoystickControl jc, ScreenFlow flow, MachineRig[] rigs, CameraRotation orbit, RotButton rot, Coins wallet)
     {
         SceneObject hud = lobby.MyToysButton.SceneObject.Parent!;
         var machines = hud.Add(new ChooseMachine
         {
-            machine1 = rigs[0].Root,
-            machine2 = rigs[1].Root,
+            machines = Array.ConvertAll(rigs, r => r.Root),
             leftbutton = lobby.LeftButton,
             rightbutton = lobby.RightButton,
-            cameraparentparent = jc.cameraparentparent.SceneObject,
+            cameraparentparent = flow.cameraparentparent.SceneObject,
             dots = lobby.MachineDots,
             controlbuttons = new[] { lobby.PlayButton, lobby.ClawsButton, lobby.MyToysButton },
             joycon = jc,
+            flow = flow,
             rotbutton = rot,
             camrot = orbit,
-            machine1lever = rigs[0].Lever.SceneObject,
-            machine2lever = rigs[1].Lever.SceneObject,
-            machine1Button = rigs[0].DropButton.SceneObject,
-            machine2Button = rigs[1].DropButton.SceneObject,
-            machine1claw = rigs[0].Claw.SceneObject,
-            machine2claw = rigs[1].Claw.SceneObject,
-            machine1closer = lobby.Machine1Closer,
+            levers = Array.ConvertAll(rigs, r => r.Lever.SceneObject),
+            dropbuttons = Array.ConvertAll(rigs, r => r.DropButton.SceneObject),
+            claws = Array.ConvertAll(rigs, r => r.Claw.SceneObject),
+            closer = lobby.Closer,
+            closerprice = lobby.CloserPrice,
             notenoughcoins = lobby.NotEnoughCoins,
             coins = wallet,
             checkout = lobby.Checkout,
@@ -167,15 +188,12 @@ public static class ScreensBuilder
         {
             joycontrol = jc,
             machincho = machines,
-            clawchoose1 = lobby.ClawPanel1,
-            clawchoose2 = lobby.ClawPanel2,
+            clawchoose = Array.ConvertAll(lobby.ClawPanels, p => p.Panel),
             choosed = GamePictures.Chosen,
             unchoosed = GamePictures.NotChosen,
             buyclawindow = lobby.ClawWindow,
-            claws1 = Models(rigs[0], 0),
-            claws2 = Models(rigs[1], 1),
-            clawback1 = lobby.Claw1Backs,
-            clawback2 = lobby.Claw2Backs,
+            claws = Array.ConvertAll(rigs, Models),
+            clawback = Array.ConvertAll(lobby.ClawPanels, p => p.Backs),
             clawlocker = lobby.ClawLocks,
         });
         machines.chooseclaw = claws;
@@ -184,20 +202,20 @@ public static class ScreensBuilder
     }
 
     /// <summary>The claw model of each position of a machine's panel.</summary>
-    private static SceneObject[] Models(MachineRig rig, int machine)
+    private static SceneObject[] Models(MachineRig rig)
     {
+        int machine = rig.Index;
         var models = new SceneObject[ClawShop.PositionCount[machine]];
         for (int p = 0; p < models.Length; p++)
             models[p] = rig.Claws[ClawShop.IndexAt(machine, p)]?.Model ?? throw new InvalidOperationException($"Machine {machine} has no claw for position {p}.");
         return models;
     }
 
-    private static void WireButtons(LobbyUi lobby, PlayControls controls, MyToysUi toys, JoystickControl jc, ChooseMachine machines, ChooseClaw claws, BuyClaw window)
+    private static void WireButtons(LobbyUi lobby, PlayControls controls, MyToysUi toys, ScreenFlow flow, ChooseMachine machines, ChooseClaw claws, BuyClaw window)
     {
         void HidePanels()
         {
-            lobby.ClawPanel1.SetActive(false);
-            lobby.ClawPanel2.SetActive(false);
+            foreach (ClawPanelParts panel in lobby.ClawPanels) panel.Panel.SetActive(false);
         }
         lobby.PlayButton.OnClick.AddListener(machines.buttonPlay);
         lobby.LeftButton.OnClick.AddListener(HidePanels);
@@ -205,28 +223,27 @@ public static class ScreensBuilder
         lobby.RightButton.OnClick.AddListener(HidePanels);
         lobby.RightButton.OnClick.AddListener(machines.buttonright);
         lobby.ClawsButton.OnClick.AddListener(claws.showclaws);
-        for (int i = 0; i < lobby.Claw1Positions.Length; i++)
+        for (int m = 0; m < lobby.ClawPanels.Length; m++)
         {
-            int p = i;
-            lobby.Claw1Positions[i].OnClick.AddListener(() => claws.chooseclaw1(p));
+            int machine = m;
+            ClawPanelParts panel = lobby.ClawPanels[m];
+            for (int i = 0; i < panel.Positions.Length; i++)
+            {
+                int p = i;
+                panel.Positions[i].OnClick.AddListener(() => claws.chooseclaw(machine, p));
+            }
+            panel.Close.OnClick.AddListener(() => panel.Panel.SetActive(false));
         }
-        for (int i = 0; i < lobby.Claw2Positions.Length; i++)
-        {
-            int p = i;
-            lobby.Claw2Positions[i].OnClick.AddListener(() => claws.chooseclaw2(p));
-        }
-        lobby.CloseClawPanelButtons[0].OnClick.AddListener(() => lobby.ClawPanel1.SetActive(false));
-        lobby.CloseClawPanelButtons[1].OnClick.AddListener(() => lobby.ClawPanel2.SetActive(false));
         lobby.BuyClawButton.OnClick.AddListener(window.buyclick);
         lobby.CloseClawWindowButton.OnClick.AddListener(window.closewindow);
-        lobby.ExitButton.OnClick.AddListener(jc.ExitLobby);
-        controls.ExitButton.OnClick.AddListener(jc.ExitLobby);
-        lobby.MyToysButton.OnClick.AddListener(jc.mytoysclick);
-        toys.BackButton.OnClick.AddListener(jc.backclick);
+        lobby.ExitButton.OnClick.AddListener(flow.ExitLobby);
+        controls.ExitButton.OnClick.AddListener(flow.ExitLobby);
+        lobby.MyToysButton.OnClick.AddListener(flow.mytoysclick);
+        toys.BackButton.OnClick.AddListener(flow.backclick);
 
         // Every button of the screens clicks.
         AudioSource click = lobby.MyToysButton.SceneObject.Parent!.Add(new AudioSource { Clip = ScreenSounds.Click, Volume = 0.6f });
-        foreach (UiButton b in jc.Scene.FindAll<UiButton>(includeInactive: true))
+        foreach (UiButton b in flow.Scene.FindAll<UiButton>(includeInactive: true))
             if (b != controls.RotButton && b.SceneObject.Name != "DropButton") b.OnClick.AddListener(() => click.PlayOneShot(ScreenSounds.Click));
     }
 }

@@ -12,7 +12,7 @@ namespace ClawMachine.Game.Screens;
 /// </summary>
 public sealed class ViewToyOnStart : Component
 {
-    public JoystickControl joy = null!;
+    public ScreenFlow joy = null!;
     /// <summary>The tile to tap.</summary>
     public ToyCollection tile = null!;
 

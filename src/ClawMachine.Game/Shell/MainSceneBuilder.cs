@@ -27,7 +27,7 @@ public static class MainSceneBuilder
         if (!inPlay)
         {
             ScreensBuilder.Result screens = ScreensBuilder.Build(scene, play, options);
-            WhackGameBuilder.Build(scene, play.Controller, screens.MyToys.WhackButton.GetComponent<UiButton>()!);
+            WhackGameBuilder.Build(scene, screens.Flow, screens.MyToys.WhackButton.GetComponent<UiButton>()!);
         }
         else SettingsBuilder.Build(scene, lobby: null);
         SaveNoticeBuilder.Build(scene);

@@ -3,35 +3,46 @@ using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
 using ClawMachine.Engine.UI;
 using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.SceneBuilding;
 
 namespace ClawMachine.Game.Shop;
 
 /// <summary>
-/// The claw choice: one chosen position per machine ("choosedclaw1" for machine 0, 0..3, and
-/// "choosedclaw2" for machine 1, 0..2), the chosen claw shown on each machine and lit on its panel,
-/// the purchase window for a claw not yet bought, and the machine controller told which claw grip
-/// to use. Positions map to claws through <see cref="ClawShop"/>; position 3 of machine 0 is the
-/// magnet, claw index 6.
+/// The claw choice: one chosen position per machine (stored as "choosedclaw" + (M + 1):
+/// "choosedclaw1" for machine 0, "choosedclaw2" for machine 1), the chosen claw shown on each
+/// machine and lit on its panel, the purchase window for a claw not yet bought, and the machine
+/// controller told which claw grip to use. Everything per machine is indexed by the machine's
+/// number; positions map to claws through <see cref="ClawShop"/> (position 3 of machine 0 is the
+/// magnet, claw index 6).
 /// </summary>
 public sealed class ChooseClaw : Component
 {
-    public const string Slot1Key = "choosedclaw1", Slot2Key = "choosedclaw2";
+    /// <summary>The store key of machine M's chosen position: "choosedclaw" + (M + 1).</summary>
+    public static string SlotKey(int machine) => "choosedclaw" + (machine + 1).ToString(CultureInfo.InvariantCulture);
 
     public JoystickControl joycontrol = null!;
     /// <summary>The machine choice: its machine in front picks the panel and the slot.</summary>
     public ChooseMachine machincho = null!;
-    /// <summary>Claw panels of machine 0 / machine 1.</summary>
-    public SceneObject clawchoose1 = null!, clawchoose2 = null!;
+    /// <summary>Per machine: its claw panel.</summary>
+    public SceneObject[] clawchoose = Array.Empty<SceneObject>();
+    public SceneObject clawchoose1 => clawchoose[0];
+    public SceneObject clawchoose2 => clawchoose[1];
     /// <summary>Background pictures of the chosen position's button / of the others.</summary>
     public Picture choosed = null!, unchoosed = null!;
     /// <summary>The purchase window, carrying a <see cref="BuyClaw"/>.</summary>
     public SceneObject buyclawindow = null!;
-    /// <summary>Chosen position on machine 0 (0..3) / on machine 1 (0..2).</summary>
-    public int curclaw1, curclaw2;
-    /// <summary>The claw model of each position on machine 0 (4) / machine 1 (3).</summary>
-    public SceneObject[] claws1 = Array.Empty<SceneObject>(), claws2 = Array.Empty<SceneObject>();
-    /// <summary>The button background of each position on machine 0 / machine 1.</summary>
-    public UiImage[] clawback1 = Array.Empty<UiImage>(), clawback2 = Array.Empty<UiImage>();
+    /// <summary>Per machine: the chosen position.</summary>
+    public int[] curclaw = Array.Empty<int>();
+    public int curclaw1 => curclaw[0];
+    public int curclaw2 => curclaw[1];
+    /// <summary>Per machine: the claw model of each position.</summary>
+    public SceneObject[][] claws = Array.Empty<SceneObject[]>();
+    public SceneObject[] claws1 => claws[0];
+    public SceneObject[] claws2 => claws[1];
+    /// <summary>Per machine: the button background of each position.</summary>
+    public UiImage[][] clawback = Array.Empty<UiImage[]>();
+    public UiImage[] clawback1 => clawback[0];
+    public UiImage[] clawback2 => clawback[1];
     /// <summary>Lock mark of each purchasable claw, by claw number K.</summary>
     public SceneObject[] clawlocker = Array.Empty<SceneObject>();
 
@@ -48,17 +59,16 @@ public sealed class ChooseClaw : Component
             }
             else if (store.GetInt(key) != 0) clawlocker[k].SetActive(false);
         }
-        curclaw1 = ReadSlot(store, Slot1Key, ClawShop.PositionCount[0]);
-        curclaw2 = ReadSlot(store, Slot2Key, ClawShop.PositionCount[1]);
+        curclaw = new int[MachineDesign.Count];
+        for (int m = 0; m < curclaw.Length; m++) curclaw[m] = ReadSlot(store, SlotKey(m), ClawShop.PositionCount[m]);
         loadclaw();
     }
 
     /// <summary>Opens the claw panel of the machine in front.</summary>
-    public void showclaws()
-    {
-        if (machincho.curmachine == 1) clawchoose2.SetActive(true);
-        else clawchoose1.SetActive(true);
-    }
+    public void showclaws() => clawchoose[machincho.curmachine].SetActive(true);
+
+    /// <summary>A position of machine M's panel was pressed.</summary>
+    public void chooseclaw(int machine, int clawnumber) => Choose(machine, clawnumber);
 
     /// <summary>A position (0..3) of machine 0 was pressed.</summary>
     public void chooseclaw1(int clawnumber) => Choose(0, clawnumber);
@@ -69,13 +79,15 @@ public sealed class ChooseClaw : Component
     /// <summary>Shows each machine's chosen claw and lights its position.</summary>
     public void loadclaw()
     {
-        Show(clawback1, claws1, curclaw1);
-        Show(clawback2, claws2, curclaw2);
+        for (int m = 0; m < curclaw.Length; m++) Show(clawback[m], claws[m], curclaw[m]);
     }
 
     /// <summary>Hands the claw of the machine in front to the controller.</summary>
-    public void setclaw() =>
-        joycontrol.choosedclaw = machincho.curmachine == 1 ? ClawShop.IndexAt(1, curclaw2) : ClawShop.IndexAt(0, curclaw1);
+    public void setclaw()
+    {
+        int m = machincho.curmachine;
+        joycontrol.choosedclaw = ClawShop.IndexAt(m, curclaw[m]);
+    }
 
     /// <summary>After claw K was bought: its lock mark goes and its position becomes the chosen one.</summary>
     public void buyclaw(int clawnumber)
@@ -103,11 +115,10 @@ public sealed class ChooseClaw : Component
             }
             Scene.Log.Write("claw " + k + " opened");
         }
-        int current = machine == 0 ? curclaw1 : curclaw2;
-        if (position == current) return;
-        if (machine == 0) curclaw1 = position; else curclaw2 = position;
+        if (position == curclaw[machine]) return;
+        curclaw[machine] = position;
         joycontrol.choosedclaw = ClawShop.IndexAt(machine, position);
-        Scene.Store.SetInt(machine == 0 ? Slot1Key : Slot2Key, position);
+        Scene.Store.SetInt(SlotKey(machine), position);
         Scene.Store.Save();
         loadclaw();
     }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using ClawMachine.Engine.Audio;
 using ClawMachine.Engine.SceneGraph;
@@ -12,35 +13,43 @@ using ClawMachine.Game.Stock;
 namespace ClawMachine.Game.Shop;
 
 /// <summary>
-/// Browsing between the two machines in the lobby and buying machine 1. The left and right
-/// buttons slide the outer camera pivot sideways from one machine to the other (0.5 s), the
-/// machine dots show which machine is in front, and every play control is pointed at that
-/// machine. Machine 0 is always open; while machine 1 is locked a cover shows over it and Play
-/// buys it for <see cref="Price"/> coins instead of starting play.
+/// Browsing between the machines in the lobby and buying them. The left and right buttons slide
+/// the outer camera pivot sideways from one machine to the next (0.5 s), the machine dots show
+/// which machine is in front, and every play control is pointed at that machine. A machine with
+/// no price is open from the start; while one with a price is locked a cover with its price shows
+/// over it and Play buys it instead of starting play. Everything per machine is indexed by the
+/// machine's number in <see cref="MachineDesign.All"/>.
 /// </summary>
 /// <remarks>
-/// Store keys: "machine" (the machine in front, 0 or 1) and "machine1" (1 once machine 1 is
-/// bought), written and flushed when they change. Every reference comes from the scene.
+/// Store keys: "machine" (the machine in front) and "machine" + M for each machine M that is
+/// bought ("machine1" for machine 1: 1 once bought), written and flushed when they change. Every
+/// reference comes from the scene.
 /// </remarks>
 public sealed class ChooseMachine : Component
 {
-    /// <summary>Price of machine 1, coins.</summary>
-    public static int Price => MachineDesign.Of(1).Price;
-    public const string MachineKey = "machine", Machine1Key = "machine1";
+    public const string MachineKey = "machine";
     /// <summary>Seconds of the camera slide and of the dot tweens.</summary>
     public const float SlideSeconds = 0.5f;
     /// <summary>Outer camera pivot's local position with each machine in front, in the camera rig's frame.</summary>
     public static readonly Vector3[] PivotLocal = Array.ConvertAll(MachineDesign.All, m => m.PivotLocal);
     /// <summary>Yaw limit of the camera orbit on each machine, degrees.</summary>
     public static readonly float[] MaxRotation = Array.ConvertAll(MachineDesign.All, m => m.MaxRotation);
-    /// <summary>Scale of the dot of the machine in front and of the other one.</summary>
+    /// <summary>Scale of the dot of the machine in front and of the others.</summary>
     public static readonly Vector3 OwnDot = Vector3.One, OtherDot = new(0.65f, 0.65f, 1f);
 
-    /// <summary>Machine 0 and machine 1 (referenced; the logic does not act on them).</summary>
-    public SceneObject machine1 = null!, machine2 = null!;
-    /// <summary>The machine in front, 0 or 1.</summary>
+    /// <summary>Price of machine M, coins (0: open from the start).</summary>
+    public static int PriceOf(int machine) => MachineDesign.Of(machine).Price;
+
+    /// <summary>The store key that marks machine M bought: "machine" + M.</summary>
+    public static string BoughtKey(int machine) => MachineKey + machine.ToString(CultureInfo.InvariantCulture);
+
+    /// <summary>The machines by number (referenced; the logic does not act on them).</summary>
+    public SceneObject[] machines = Array.Empty<SceneObject>();
+    public SceneObject machine1 => machines[0];
+    public SceneObject machine2 => machines[1];
+    /// <summary>The machine in front.</summary>
     public int curmachine;
-    /// <summary>Browse to machine 0 / to machine 1.</summary>
+    /// <summary>Browse to the machine before / after the one in front.</summary>
     public UiButton leftbutton = null!, rightbutton = null!;
     /// <summary>The outer camera pivot, slid sideways between the machines.</summary>
     public SceneObject cameraparentparent = null!;
@@ -49,19 +58,27 @@ public sealed class ChooseMachine : Component
     /// <summary>Lobby buttons disabled while the camera slides.</summary>
     public UiButton[] controlbuttons = Array.Empty<UiButton>();
     public JoystickControl joycon = null!;
+    /// <summary>The screen flow, whose play starts the machine in front.</summary>
+    public ScreenFlow flow = null!;
     public ChooseClaw chooseclaw = null!;
     public RotButton rotbutton = null!;
-    /// <summary>Lever models of machine 0 / machine 1.</summary>
-    public SceneObject machine1lever = null!, machine2lever = null!;
-    /// <summary>Drop-button models of machine 1 / machine 0.</summary>
-    public SceneObject machine2Button = null!, machine1Button = null!;
-    /// <summary>Claws of machine 0 / machine 1, turned by the claw turn button.</summary>
-    public SceneObject machine1claw = null!, machine2claw = null!;
+    /// <summary>Per machine: the lever model, the drop-button model, and the claw the turn button turns.</summary>
+    public SceneObject[] levers = Array.Empty<SceneObject>(), dropbuttons = Array.Empty<SceneObject>(), claws = Array.Empty<SceneObject>();
+    public SceneObject machine1lever => levers[0];
+    public SceneObject machine2lever => levers[1];
+    public SceneObject machine1Button => dropbuttons[0];
+    public SceneObject machine2Button => dropbuttons[1];
+    public SceneObject machine1claw => claws[0];
+    public SceneObject machine2claw => claws[1];
     public CameraRotation camrot = null!;
+    /// <summary>Per machine: it is open (bought, or free from the start).</summary>
+    public bool[] opened = Array.Empty<bool>();
     /// <summary>Machine 1 has been bought.</summary>
-    public bool machine1opened;
-    /// <summary>The cover shown over machine 1 while it is locked (a UI element; the notice appears under its grandparent).</summary>
-    public SceneObject machine1closer = null!;
+    public bool machine1opened => opened[1];
+    /// <summary>The cover shown over the machine in front while it is locked (a UI element; the notice appears under its grandparent), and its price.</summary>
+    public SceneObject closer = null!;
+    public UiText closerprice = null!;
+    public SceneObject machine1closer => closer;
     /// <summary>The not-enough-coins notice template.</summary>
     public SceneObject notenoughcoins = null!;
     public Coins coins = null!;
@@ -74,17 +91,23 @@ public sealed class ChooseMachine : Component
     protected override void Start()
     {
         SettingsStore store = Scene.Store;
-        if (!store.HasKey(Machine1Key))
+        opened = new bool[MachineDesign.Count];
+        for (int m = 0; m < opened.Length; m++)
         {
-            store.SetInt(Machine1Key, 0);
-            store.Save();
-            Scene.Log.Write("machine 1 Closed");
+            if (PriceOf(m) == 0) { opened[m] = true; continue; }
+            string key = BoughtKey(m);
+            if (!store.HasKey(key))
+            {
+                store.SetInt(key, 0);
+                store.Save();
+                Scene.Log.Write("machine " + Number(m) + " Closed");
+            }
+            else if (store.GetInt(key) != 0) opened[m] = true;
         }
-        else if (store.GetInt(Machine1Key) != 0) machine1opened = true;
 
         if (store.HasKey(MachineKey))
         {
-            curmachine = store.GetInt(MachineKey, 0, 1, 0);
+            curmachine = store.GetInt(MachineKey, 0, MachineDesign.Count - 1, 0);
             loadmachine();
         }
         else
@@ -104,29 +127,26 @@ public sealed class ChooseMachine : Component
         joycon.choosedmachine = m;
         camrot.maxrotation = MaxRotation[m];
         cameraparentparent.Transform.LocalPosition = PivotLocal[m];
-        dots[m].Transform.LocalScale = OwnDot;
-        dots[1 - m].Transform.LocalScale = OtherDot;
-        leftbutton.Interactable = m == 1;
-        rightbutton.Interactable = m == 0;
+        for (int i = 0; i < dots.Length; i++) dots[i].Transform.LocalScale = i == m ? OwnDot : OtherDot;
+        leftbutton.Interactable = m > 0;
+        rightbutton.Interactable = m < MachineDesign.Count - 1;
         PointControlsAt(m);
-        if (m == 1 && !machine1opened) machine1closer.SetActive(true);
+        if (!opened[m]) ShowCloser(m);
         ShowPlayLabel();
     }
 
-    /// <summary>Browse to machine 0.</summary>
+    /// <summary>Browse to the machine before the one in front.</summary>
     public void buttonleft()
     {
-        if (curmachine != 1) return;
-        if (machine1closer.ActiveSelf) machine1closer.SetActive(false);
-        Browse(0);
+        if (curmachine <= 0) return;
+        Browse(curmachine - 1);
     }
 
-    /// <summary>Browse to machine 1.</summary>
+    /// <summary>Browse to the machine after the one in front.</summary>
     public void buttonright()
     {
-        if (curmachine != 0) return;
-        if (!machine1opened) machine1closer.SetActive(true);
-        Browse(1);
+        if (curmachine >= MachineDesign.Count - 1) return;
+        Browse(curmachine + 1);
     }
 
     /// <summary>Re-enables the lobby buttons once the camera slide has ended.</summary>
@@ -135,40 +155,42 @@ public sealed class ChooseMachine : Component
         foreach (UiButton b in controlbuttons) b.Interactable = true;
     }
 
-    /// <summary>Plays the machine in front, or buys machine 1 while it is locked.</summary>
+    /// <summary>Plays the machine in front, or buys it while it is locked.</summary>
     public void buttonPlay()
     {
-        if (curmachine == 0 || machine1opened)
+        int m = curmachine;
+        if (opened[m])
         {
-            joycon.buttonPlay();
+            flow.buttonPlay();
             chooseclaw.setclaw();
             return;
         }
-        if (coins.colcoins < Price)
+        int price = PriceOf(m);
+        if (coins.colcoins < price)
         {
-            ShowNotice(notenoughcoins, machine1closer.Transform.Parent!.Parent!, 300f);
+            ShowNotice(notenoughcoins, closer.Transform.Parent!.Parent!, 300f);
             Scene.Log.Write("not enough cins to buy this claw machine");
             return;
         }
-        Scene.Log.Write("machine 1 unlocked");
+        Scene.Log.Write("machine " + Number(m) + " unlocked");
         // The machine and its price reach the disk in one write.
         using (Scene.Store.HoldSaves())
         {
-            Scene.Store.SetInt(Machine1Key, 1);
+            Scene.Store.SetInt(BoughtKey(m), 1);
             Scene.Store.Save();
-            coins.addcoins(-Price);
+            coins.addcoins(-price);
         }
         checkout.Play();
-        machine1opened = true;
-        machine1closer.SetActive(false);
+        opened[m] = true;
+        closer.SetActive(false);
         ShowPlayLabel();
     }
 
     /// <summary>The Play button reads as a purchase ("Buy 100" with a coin) while the machine in front is locked.</summary>
     private void ShowPlayLabel()
     {
-        bool buy = curmachine == 1 && !machine1opened;
-        playtext.Text = buy ? "Buy " + Price.ToString(System.Globalization.CultureInfo.InvariantCulture) : "Play";
+        bool buy = !opened[curmachine];
+        playtext.Text = buy ? "Buy " + Number(PriceOf(curmachine)) : "Play";
         playicon.Picture = buy ? GameIcons.Coin : Icons.Play;
     }
 
@@ -182,7 +204,9 @@ public sealed class ChooseMachine : Component
 
     private void Browse(int to)
     {
-        int from = 1 - to;
+        int from = curmachine;
+        if (opened[to]) { if (closer.ActiveSelf) closer.SetActive(false); }
+        else ShowCloser(to);
         Transform pivot = cameraparentparent.Transform;
         pivot.KillTweens();
         dots[from].Transform.TweenScale(OtherDot, SlideSeconds).SetEase(Ease.OutExpo);
@@ -191,8 +215,8 @@ public sealed class ChooseMachine : Component
         camrot.maxrotation = MaxRotation[to];
         Scene.Store.SetInt(MachineKey, to);
         Scene.Store.Save();
-        rightbutton.Interactable = to == 0;
-        leftbutton.Interactable = to == 1;
+        rightbutton.Interactable = to < MachineDesign.Count - 1;
+        leftbutton.Interactable = to > 0;
         foreach (UiButton b in controlbuttons) b.Interactable = false;
         pivot.TweenLocalX(PivotLocal[to].X, SlideSeconds).SetEase(Ease.OutExpo).OnComplete(backcontrol);
         dots[to].Transform.TweenScale(OwnDot, SlideSeconds).SetEase(Ease.OutExpo);
@@ -200,10 +224,19 @@ public sealed class ChooseMachine : Component
         ShowPlayLabel();
     }
 
+    /// <summary>The cover over machine M with M's price.</summary>
+    private void ShowCloser(int m)
+    {
+        closerprice.Text = Number(PriceOf(m));
+        closer.SetActive(true);
+    }
+
     private void PointControlsAt(int m)
     {
-        joycon.lever = (m == 0 ? machine1lever : machine2lever).Transform;
-        joycon.clawbutton = (m == 0 ? machine1Button : machine2Button).Transform;
-        rotbutton.claw = (m == 0 ? machine1claw : machine2claw).Transform;
+        joycon.lever = levers[m].Transform;
+        joycon.clawbutton = dropbuttons[m].Transform;
+        rotbutton.claw = claws[m].Transform;
     }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
 }

@@ -1,6 +1,5 @@
 using System.Collections;
 using System.Globalization;
-using System.Numerics;
 using ClawMachine.Engine.Audio;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Scheduling;
@@ -15,8 +14,10 @@ namespace ClawMachine.Game.Stock;
 /// any machine ("coindate"), saves the placement of every loose coin after each change and rebuilds
 /// the coins when the game starts. A scene object of its own with an audio source.
 /// </summary>
-public sealed class CoinSpawn : Component
+public sealed class CoinSpawn : PrizeStock
 {
+    /// <summary>The store key of the shared refill time.</summary>
+    public const string CoinDateKey = "coindate";
     /// <summary>Coins dropped by the first fill.</summary>
     public const int FirstFill = 8;
     /// <summary>A save that finds this many coins or fewer may refill.</summary>
@@ -27,13 +28,7 @@ public sealed class CoinSpawn : Component
     public const float DropHeight = 1.4f;
     /// <summary>Seconds before each coin of a batch.</summary>
     public const float Pause = 0.2f;
-    /// <summary>Seconds from a save request to the save.</summary>
-    public const float SaveDelay = 0.5f;
-    /// <summary>The store key of the shared refill time.</summary>
-    public const string CoinDateKey = "coindate";
 
-    /// <summary>Spawner index M of the keys "zapomcoins" + M and "kolvocoins" + M and of the save files.</summary>
-    public int spawnindex;
     /// <summary>Coins still to drop in the running batch.</summary>
     public int countcoins;
     /// <summary>The coin kinds of this machine; a template's position in the list is its template index.</summary>
@@ -46,29 +41,15 @@ public sealed class CoinSpawn : Component
     public bool spawnedfirstcoins;
     /// <summary>The location object under which every coin of this machine hangs.</summary>
     public SceneObject? coinslocation;
-    /// <summary>Drop area in the spawner's parent coordinates, as for the toy stock; see <see cref="DropArea"/>.</summary>
-    public float MinX, MaxX, MinY, MaxY, GranX, GranMaxY;
 
-    [NotCopied] private int _batchLeft;
-    [NotCopied] private bool _savePending;
+    private protected override PileSpec Pile => new(PileFiles.CoinFamily, "zapomcoins" + M, "kolvocoins" + M, coins, coinslocation);
+    private protected override void Save() => ZapomCoins();
+    private protected override void Restored() => spawnedfirstcoins = true;
 
-    private string M => spawnindex.ToString(CultureInfo.InvariantCulture);
-    private SceneObject Location => coinslocation ?? throw new InvalidOperationException($"CoinSpawn {spawnindex} has no coinslocation.");
-
-    protected override void Start() => vygruzka();
-
-    // Hiding the machine stops this spawner's routines: what a cut-short batch dropped, or what a pending
-    // save would have written, is saved now, and the rest goes on when the machine is shown again.
-    protected override void OnDisable()
+    private protected override void ResumeBatch(int left)
     {
-        if ((_batchLeft <= 0 && !_savePending) || Scene.IsUnloading) return;
-        if (coinslocation != null && !coinslocation.IsDestroyed) Commit();
-    }
-
-    protected override void OnEnable()
-    {
-        if (_batchLeft > 0) { countcoins = _batchLeft; StartRoutine(addingcoins()); }
-        else if (_savePending) StartRoutine(zapom(SaveDelay));
+        countcoins = left;
+        StartRoutine(addingcoins());
     }
 
     /// <summary>Called when play begins on this machine: the first 8 coins, unless the machine has its coins.</summary>
@@ -89,7 +70,7 @@ public sealed class CoinSpawn : Component
     /// <summary>The batch: a coin every 0.2 s, its sound first, then a save request after the last.</summary>
     public IEnumerator addingcoins()
     {
-        _batchLeft = Math.Max(countcoins, 0);
+        batchLeft = Math.Max(countcoins, 0);
         if (countcoins <= 0) yield break;
         if (coins.Count == 0)
         {
@@ -99,14 +80,11 @@ public sealed class CoinSpawn : Component
         do
         {
             yield return Wait.Seconds(Pause);
-            PlayDropSound();
+            PlayDropSound(coinsounds);
             int template = Scene.Random.Range(0, coins.Count);
-            Vector2 p = DropArea.Pick(Scene.Random, MinX, MaxX, MinY, MaxY, GranX, GranMaxY);
-            Transform.LocalPosition = new Vector3(p.X, DropHeight, p.Y);
-            SceneObject coin = Scene.Instantiate(coins[template], null, Transform.Position, Quaternion.Identity);
-            coin.Transform.SetParent(Location.Transform, keepWorld: true);
+            Drop(coins[template], MoveToDropPoint(DropHeight));
             countcoins--;
-            _batchLeft = countcoins;
+            batchLeft = countcoins;
         }
         while (countcoins > 0);
         zapom();
@@ -117,25 +95,17 @@ public sealed class CoinSpawn : Component
     /// <summary>Asks for a save 0.5 s from now, cancelling every routine of this spawner (a running batch ends here).</summary>
     public void zapom()
     {
-        _batchLeft = 0; // a running batch ends here, as designed: its remaining coins are never dropped
+        batchLeft = 0; // a running batch ends here, as designed: its remaining coins are never dropped
         StopAllRoutines();
         StartRoutine(zapom(SaveDelay));
-    }
-
-    /// <summary>Waits <paramref name="waittime"/> seconds, then saves the coins.</summary>
-    public IEnumerator zapom(float waittime)
-    {
-        _savePending = true;
-        yield return Wait.Seconds(waittime);
-        ZapomCoins();
     }
 
     /// <summary>Saves every loose coin of this machine, refilling first when the stock is low and the shared wait is over.</summary>
     public void ZapomCoins()
     {
-        _savePending = false;
+        savePending = false;
         SettingsStore store = Scene.Store;
-        PileFiles.Gather(Location, coinszapom);
+        SaveRecord[] records = GatherRecords();
         DateTime now = Scene.Services.Clock.Now;
         string nowText = CoinDate.ToText(now);
         string lastText;
@@ -146,46 +116,19 @@ public sealed class CoinSpawn : Component
             lastText = nowText;
         }
         if (coinszapom.Count <= RefillAtOrBelow) ConsiderRefill(now, nowText, lastText);
-        store.CommitPiles(Capture(coinszapom));
+        store.CommitPiles(PileOf(records));
     }
 
-    /// <summary>
-    /// The coins as they lie now, ready to commit: the mark key "zapomcoins" + M, the count "kolvocoins" + M
-    /// and one record per loose coin become visible together.
-    /// </summary>
-    public PileSave Capture()
+    private protected override SaveRecord[] GatherRecords()
     {
         PileFiles.Gather(Location, coinszapom);
-        return Capture(coinszapom);
-    }
-
-    private PileSave Capture(List<Coin> gathered)
-    {
-        var records = new SaveRecord[gathered.Count];
-        for (int i = 0; i < gathered.Count; i++)
+        var records = new SaveRecord[coinszapom.Count];
+        for (int i = 0; i < coinszapom.Count; i++)
         {
-            Transform t = gathered[i].Transform;
-            records[i] = new SaveRecord(t.Position, t.Rotation, gathered[i].coinnumber - 1);
+            Transform t = coinszapom[i].Transform;
+            records[i] = new SaveRecord(t.Position, t.Rotation, coinszapom[i].coinnumber - 1);
         }
-        return PileFiles.Capture(spawnindex, PileFiles.CoinFamily, "zapomcoins" + M, "kolvocoins" + M, records);
-    }
-
-    private void Commit()
-    {
-        _savePending = false;
-        Scene.Store.CommitPiles(Capture());
-    }
-
-    /// <summary>
-    /// Rebuilds the saved coins at once and silently, if this spawner has ever saved. A mark key without a
-    /// count of 0 or more restores nothing and leaves the machine to its first coins, with a log line.
-    /// </summary>
-    public void vygruzka()
-    {
-        SettingsStore store = Scene.Store;
-        if (!store.HasKey("zapomcoins" + M)) return;
-        if (!PileFiles.TryReadCount(Scene, "kolvocoins" + M, out int count)) return;
-        if (PileFiles.Restore(Scene, spawnindex, PileFiles.CoinFamily, count, coins, Location)) spawnedfirstcoins = true;
+        return records;
     }
 
     private void ConsiderRefill(DateTime now, string nowText, string lastText)
@@ -208,15 +151,5 @@ public sealed class CoinSpawn : Component
         long minutes = now.Ticks / TimeSpan.TicksPerMinute - last.Ticks / TimeSpan.TicksPerMinute;
         long left = (long)RefillWait.TotalMinutes - minutes;
         Scene.Log.Write("wait " + left.ToString(CultureInfo.InvariantCulture) + " minutes to get more coins");
-    }
-
-    private void PlayDropSound()
-    {
-        if (coinsounds.Count == 0) return;
-        AudioClip clip = coinsounds[Scene.Random.Range(0, coinsounds.Count)];
-        AudioSource? source = GetComponent<AudioSource>();
-        if (source == null) return;
-        source.Clip = clip;
-        source.Play();
     }
 }

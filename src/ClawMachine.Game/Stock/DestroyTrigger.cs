@@ -1,5 +1,6 @@
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Prizes;
 
 namespace ClawMachine.Game.Stock;
 
@@ -13,7 +14,7 @@ public sealed class DestroyTrigger : Component, ITriggerHandler
     public void OnTriggerEnter(TriggerHit hit)
     {
         Rigidbody? body = hit.Rigidbody;
-        if (body == null || hit.Tag == "Claw" || body.SceneObject.Tag == "Claw") return;
+        if (body == null || hit.Tag == PrizeTags.Claw || body.SceneObject.Tag == PrizeTags.Claw) return;
         // The body's object, so a prize whose collider sits on a child goes as a whole.
         Scene.Destroy(body.SceneObject);
     }

@@ -1,4 +1,3 @@
-using System.Globalization;
 using ClawMachine.Engine.Audio;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.Rendering;
@@ -34,21 +33,21 @@ public sealed class Toytrigger : Component, ITriggerHandler
     {
         Scene.Log.Write("triggerenter");
         SceneObject prize = hit.SceneObject;
-        if (prize.Tag == "Toy") CollectToy(prize);
-        else if (prize.Tag == "Coin") CollectCoin(prize);
+        if (prize.Tag == PrizeTags.Toy) CollectToy(prize);
+        else if (prize.Tag == PrizeTags.Coin) CollectCoin(prize);
     }
 
     private void CollectToy(SceneObject toy)
     {
         // Retag first: the other colliders of the same toy entering this frame then count nothing.
-        toy.Tag = "collectedtoy";
+        toy.Tag = PrizeTags.CollectedToy;
         Scene.Destroy(toy);
         if (collects.Length > 0) Play(collects[Scene.Random.Range(0, collects.Length)]);
         Toy marker = toy.GetComponentInParent<Toy>()
             ?? throw new InvalidOperationException($"'{toy.Name}' is tagged Toy but has no Toy marker.");
         int n = marker.toynumber;
         if (particles.Length > 0) particles[Scene.Random.Range(0, particles.Length)].Play();
-        string key = "toy" + n.ToString(CultureInfo.InvariantCulture);
+        string key = Toy.CountKey(n);
         SettingsStore store = Scene.Store;
         // The count reaches the disk in the same commit as the pile without the toy: a restart finds the
         // toy either still in the machine and not counted, or counted and gone. The first copy is

@@ -5,7 +5,7 @@ using ClawMachine.Game.ClawPlay;
 namespace ClawMachine.Game.Whack;
 
 /// <summary>
-/// The whack-a-mole toy's button in the viewer, on the camera rig beside <see cref="JoystickControl"/>:
+/// The whack-a-mole toy's button in the viewer, on the camera rig beside the <see cref="ScreenFlow"/>:
 /// it closes the viewer, moves the rig in front of the board and shows the game. The screen flow's
 /// back action hides the game again.
 /// </summary>
@@ -17,12 +17,12 @@ public sealed class WhackButton : Component, IRigGame
 
     /// <summary>The rig's pose during the game, taken as the pose of a rig whose outer camera pivot stands at its centre.</summary>
     public Transform whackcamerapos = null!;
-    /// <summary>The machine controller on the same object, found at start.</summary>
-    [NotCopied] public JoystickControl joy = null!;
+    /// <summary>The screen flow on the same object, found at start.</summary>
+    [NotCopied] public ScreenFlow joy = null!;
 
     protected override void Start()
     {
-        joy = GetComponent<JoystickControl>() ?? throw new InvalidOperationException("The whack-a-mole button needs the machine controller on its object.");
+        joy = GetComponent<ScreenFlow>() ?? throw new InvalidOperationException("The whack-a-mole button needs the screen flow on its object.");
     }
 
     /// <summary>Enters the game from the viewer of its toy, once the toy is shown there.</summary>

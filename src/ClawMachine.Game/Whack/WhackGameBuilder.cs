@@ -28,9 +28,9 @@ public static class WhackGameBuilder
 
     public sealed record Result(SceneObject Game, HeadHammer Board, WhackButton Button, WhackUi Ui, Transform CameraPose);
 
-    public static Result Build(Scene scene, JoystickControl jc, UiButton whackButton)
+    public static Result Build(Scene scene, ScreenFlow flow, UiButton whackButton)
     {
-        ArgumentNullException.ThrowIfNull(jc);
+        ArgumentNullException.ThrowIfNull(flow);
         ArgumentNullException.ThrowIfNull(whackButton);
         SceneObject game = scene.CreateObject("hammerheadwhacker");
         game.SetActive(false);
@@ -42,9 +42,9 @@ public static class WhackGameBuilder
         pose.Transform.Rotation = Angles.Euler(0f, 180f, 0f);
 
         SceneObject room = scene.CreateObject("WhackRoom", game);
-        room.Transform.Position = CameraPosition(jc, pose.Transform);
+        room.Transform.Position = CameraPosition(flow, pose.Transform);
         // The arcade and the my-toys room stand behind the back wall: not drawn while the game shows.
-        game.Add(new RoomFarClip { camera = jc.SceneObject.GetComponentInChildren<Camera>()!, farclip = FarClip });
+        game.Add(new RoomFarClip { camera = flow.SceneObject.GetComponentInChildren<Camera>()!, farclip = FarClip });
         BuildRoom(room);
         (HeadHammer hh, SceneObject board) = BuildBoard(room);
         BuildSign(room, hh);
@@ -61,17 +61,17 @@ public static class WhackGameBuilder
         AudioSource click = ui.PlayAgain.SceneObject.Add(new AudioSource { Clip = ScreenSounds.Click, Volume = 0.6f });
         ui.PlayAgain.OnClick.AddListener(click.Play);
 
-        WhackButton button = jc.SceneObject.Add(new WhackButton { hammerheadwhacker = game, whackcamerapos = pose.Transform });
+        WhackButton button = flow.SceneObject.Add(new WhackButton { hammerheadwhacker = game, whackcamerapos = pose.Transform });
         whackButton.OnClick.AddListener(button.onclick);
         return new Result(game, hh, button, ui, pose.Transform);
     }
 
     /// <summary>Where the rig's camera lands when the rig takes <paramref name="pose"/> (its pivots at rest and centred).</summary>
-    private static Vector3 CameraPosition(JoystickControl jc, Transform pose)
+    private static Vector3 CameraPosition(ScreenFlow flow, Transform pose)
     {
-        Transform rig = jc.Transform;
-        Camera cam = jc.SceneObject.GetComponentInChildren<Camera>() ?? throw new InvalidOperationException("The camera rig has no camera.");
-        Vector3 local = rig.InverseTransformPoint(cam.Transform.Position) - new Vector3(jc.cameraparentparent.LocalPosition.X, 0f, 0f);
+        Transform rig = flow.Transform;
+        Camera cam = flow.SceneObject.GetComponentInChildren<Camera>() ?? throw new InvalidOperationException("The camera rig has no camera.");
+        Vector3 local = rig.InverseTransformPoint(cam.Transform.Position) - new Vector3(flow.cameraparentparent.LocalPosition.X, 0f, 0f);
         return pose.Position + Vector3.Transform(local * rig.LossyScale, pose.Rotation);
     }
 

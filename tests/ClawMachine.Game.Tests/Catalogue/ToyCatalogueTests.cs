@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClawMachine.Engine.Rendering;
 using ClawMachine.Game.Catalogue;
+using ClawMachine.Game.Collection;
 
 namespace ClawMachine.Game.Tests.Catalogue;
 
@@ -143,7 +144,7 @@ public class ToyCatalogueTests
 
         int[] gadgets = { GadgetToys.WhackAMole, GadgetToys.BallMaze, GadgetToys.Piano, GadgetToys.Calculator, GadgetToys.RubiksCube };
         Assert.Equal(5, gadgets.Distinct().Count());
-        Assert.Equal(gadgets.Order(), Catalogue.All.Where(k => k.IsGadget).Select(k => k.Number).Order());
+        Assert.Equal(gadgets.Order(), GadgetSet.All.Select(g => g.Number).Order());
     }
 
     [Fact]

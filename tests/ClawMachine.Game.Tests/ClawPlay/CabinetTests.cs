@@ -78,7 +78,7 @@ public class CabinetTests
         Assert.True(c.machine1.ActiveInHierarchy);
         Assert.False(c.machine2.ActiveSelf);
         Assert.False(c.rope[1].SceneObject.ActiveInHierarchy);
-        Assert.True(c.playbuttons[0].ActiveInHierarchy && c.playbuttons[1].ActiveInHierarchy);
+        Assert.True(c.joy.SceneObject.ActiveInHierarchy && w.Scene.Find("DropButton")!.ActiveInHierarchy);
         Assert.True(c.clawzahvat[0].SceneObject.ActiveInHierarchy);
         Assert.False(c.clawzahvat[1].SceneObject.ActiveInHierarchy);
         Assert.Equal(7, c.clawzahvat.Length);

@@ -64,11 +64,11 @@ public class GrabCycleTests
     [Fact]
     public void Controls_are_locked_from_the_press_to_the_release()
     {
-        // In the game as it opens: play's entries 4 and 5 are its exit and claw-turn buttons.
+        // In the game as it opens: play's exit and claw-turn buttons.
         using var w = new LobbyWorld();
         w.Play();
         JoystickControl c = w.Controller;
-        UiButton exit = c.playbuttons[4].GetComponent<UiButton>()!, other = c.playbuttons[5].GetComponent<UiButton>()!;
+        UiButton exit = w.Flow.playbuttons.ExitButton, other = w.Flow.playbuttons.RotButton;
         Assert.Equal(("ExitButton", "RotButton"), (exit.SceneObject.Name, other.SceneObject.Name));
         c.buttonclick();
         Assert.False(exit.Interactable || other.Interactable);

@@ -59,7 +59,7 @@ public sealed class BuyAndSellTests
         Assert.Equal(6, w.Wallet.colcoins);
         Assert.False(w.Viewer.viewing);
         Assert.False(w.IsShown("ToyNameLabel") || w.IsShown("SellButton"));
-        Assert.True(w.Controller.toysobject.ActiveInHierarchy && w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.True(w.Flow.toysobject.ActiveInHierarchy && w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.False(w.Tile(0).unlocker);
         Assert.Same(w.Tile(0).lockedmat, w.Tile(0).toymesh!.Materials);
 
@@ -167,7 +167,7 @@ public sealed class BuyAndSellTests
         using LobbyWorld w = InShop(30);
         w.Services.Input.PressKey(Key.Escape);
         w.Step();
-        Assert.False(w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.False(Shop(w).barer.ActiveInHierarchy);
         w.OpenMyToys();
         Assert.False(w.IsShown("ToyShop"));

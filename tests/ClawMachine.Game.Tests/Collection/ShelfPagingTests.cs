@@ -21,7 +21,7 @@ public sealed class ShelfPagingTests
     /// </summary>
     private static void ReleaseAt(LobbyWorld w, float x, float lastDx)
     {
-        Transform shelf = w.Controller.toysobject.Transform;
+        Transform shelf = w.Flow.toysobject.Transform;
         // The last movement carries the shelf too: start it short of x by that much.
         float carried = lastDx / 580f * 1080f / w.Scene.Screen.Width;
         shelf.Position = shelf.Position with { X = x - carried };
@@ -65,7 +65,7 @@ public sealed class ShelfPagingTests
     public void Letting_go_glides_the_shelf_to_the_page_the_flick_points_at(float x, float lastDx, int page, float pageX, float seconds)
     {
         using LobbyWorld w = OnShelf();
-        Transform shelf = w.Controller.toysobject.Transform;
+        Transform shelf = w.Flow.toysobject.Transform;
         ReleaseAt(w, x, lastDx);
         DragPanel pages = w.Pages();
         Assert.False(pages.draging);
@@ -81,6 +81,26 @@ public sealed class ShelfPagingTests
     }
 
     [Theory]
+    [InlineData(-0.5f, 0)]
+    [InlineData(-1.1f, 0)]
+    [InlineData(-1.1000001f, 1)]
+    [InlineData(-3.3f, 1)]
+    [InlineData(-3.3000002f, 2)]
+    [InlineData(-5.5f, 2)]
+    [InlineData(-5.5000005f, 3)]
+    [InlineData(-7.7f, 3)]
+    [InlineData(-7.7000003f, 4)]
+    [InlineData(-9.9f, 4)]
+    [InlineData(-9.900001f, 5)]
+    [InlineData(-11f, 5)]
+    [InlineData(-11.000001f, -1)] // beyond the last page
+    [InlineData(0f, -1)]
+    public void A_target_belongs_to_the_page_whose_band_holds_it_with_each_band_edge_on_its_own_page(float t, int page)
+    {
+        Assert.Equal(page, DragPanel.PageOf(t));
+    }
+
+    [Theory]
     [InlineData(0f)]
     [InlineData(-11f)]
     public void Letting_go_exactly_at_either_end_leaves_the_shelf_where_it_is(float x)
@@ -90,7 +110,7 @@ public sealed class ShelfPagingTests
         pages.curpos = 3; // as if the shelf had been left off page
         ReleaseAt(w, x, 0f);
         w.Advance(0.6);
-        Assert.Equal(x, w.Controller.toysobject.Transform.Position.X, 4);
+        Assert.Equal(x, w.Flow.toysobject.Transform.Position.X, 4);
         Assert.Equal(3, pages.curpos);
         Assert.False(pages.draging);
     }
@@ -130,7 +150,7 @@ public sealed class ShelfPagingTests
         w.Swipe(900, 300, 12);
         w.Advance(0.6);
         Assert.Equal(1, w.Pages().curpos);
-        Assert.Equal(-2.2f, w.Controller.toysobject.Transform.Position.X, 4);
+        Assert.Equal(-2.2f, w.Flow.toysobject.Transform.Position.X, 4);
         Assert.Equal(1f, w.Pages().dots[1].LocalScale.X, 3);
 
         w.TapTile(13); // the first tile of page 1
@@ -143,7 +163,7 @@ public sealed class ShelfPagingTests
     {
         using LobbyWorld w = OnShelf();
         DragPanel pages = w.Pages();
-        Transform shelf = w.Controller.toysobject.Transform;
+        Transform shelf = w.Flow.toysobject.Transform;
         void Expect(int page)
         {
             Assert.Equal(page, pages.curpos);
@@ -172,7 +192,7 @@ public sealed class ShelfPagingTests
         w.OpenMyToys();
         w.TapTile(0);
         w.StepUntil(() => w.Viewer.viewing, 1);
-        Transform shelf = w.Controller.toysobject.Transform;
+        Transform shelf = w.Flow.toysobject.Transform;
         float x = shelf.Position.X;
 
         w.Swipe(900, 200, 10);

@@ -27,7 +27,7 @@ internal static class ShelfPointer
     /// <summary>A tap on the toy open in the viewer (the centre of the viewer's holder).</summary>
     public static void TapViewedToy(this LobbyWorld w) => w.Finger.TapOn(w.Scene.Ui, ModelViewer.HolderName);
 
-    public static ToyCollection Tile(this LobbyWorld w, int n) => w.Controller.toycol[n];
+    public static ToyCollection Tile(this LobbyWorld w, int n) => w.Flow.toycol[n];
 
     public static DragPanel Pages(this LobbyWorld w) => w.Scene.FindFirst<DragPanel>(includeInactive: true)!;
 

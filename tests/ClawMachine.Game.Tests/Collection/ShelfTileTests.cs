@@ -21,13 +21,13 @@ public sealed class ShelfTileTests
     public void Every_toy_has_one_tile_named_after_it_in_toy_number_order_twelve_to_a_page()
     {
         using var w = new LobbyWorld();
-        ToyCollection[] tiles = w.Controller.toycol;
+        ToyCollection[] tiles = w.Flow.toycol;
         Assert.Equal(72, tiles.Length);
         for (int n = 0; n < 72; n++)
         {
             Assert.Equal("ToyTile" + n, tiles[n].SceneObject.Name);
             Assert.Equal(n, tiles[n].toyindex);
-            Assert.Same(w.Controller.toysobject, tiles[n].SceneObject.Parent);
+            Assert.Same(w.Flow.toysobject, tiles[n].SceneObject.Parent);
             Assert.NotNull(tiles[n].SceneObject.GetComponent<BoxCollider>());
             // Page k of the shelf shows at shelf x −2.2 k: its tiles stand 2.2 k to the right.
             float x = tiles[n].Transform.LocalPosition.X;
@@ -53,7 +53,7 @@ public sealed class ShelfTileTests
         w.TapTile(7);
         w.Advance(0.4);
         Assert.Equal(owned, w.Viewer.viewing);
-        Assert.Equal(!owned, w.Controller.toysobject.ActiveInHierarchy);
+        Assert.Equal(!owned, w.Flow.toysobject.ActiveInHierarchy);
         Assert.Equal(owned ? 0 : 1, w.Log.Count(l => l == "This toy Locked"));
     }
 
@@ -63,8 +63,8 @@ public sealed class ShelfTileTests
         using var w = new LobbyWorld(Owning((5, 3)));
         w.OpenMyToys();
         w.TapTile(5);
-        Assert.False(w.Controller.toysobject.ActiveInHierarchy);
-        Assert.False(w.Controller.dots.ActiveInHierarchy);
+        Assert.False(w.Flow.toysobject.ActiveInHierarchy);
+        Assert.False(w.Flow.dots.ActiveInHierarchy);
         Assert.True(w.IsShown("ToyNameLabel") && w.IsShown("SellButton"));
         Assert.Equal("Yellow Duck [x3]", Label(w).toyname.Text);
         SellToy sell = Label(w).sellbutton.GetComponent<SellToy>()!;
@@ -88,7 +88,7 @@ public sealed class ShelfTileTests
         w.StepUntil(() => w.Viewer.viewing, 1);
         w.Click("BackButton");
         Assert.False(w.IsShown("RubikButton") || w.IsShown("WhackButton") || w.IsShown("ToyNameLabel") || w.IsShown("SellButton"));
-        Assert.True(w.Controller.toysobject.ActiveInHierarchy);
+        Assert.True(w.Flow.toysobject.ActiveInHierarchy);
     }
 
     [Fact]
@@ -110,7 +110,7 @@ public sealed class ShelfTileTests
         w.Step();
         w.Advance(0.4);
         Assert.False(w.Viewer.viewing);
-        Assert.True(w.Controller.toysobject.ActiveInHierarchy);
+        Assert.True(w.Flow.toysobject.ActiveInHierarchy);
         Assert.False(w.IsShown("ToyNameLabel"));
     }
 
@@ -149,10 +149,10 @@ public sealed class ShelfTileTests
     {
         using var w = new LobbyWorld(owned ? Owning((5, 2)) : null, viewToy: 5);
         w.Advance(0.5);
-        Assert.True(w.Controller.mytoysobject.ActiveInHierarchy);
+        Assert.True(w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.Equal(owned, w.Viewer.viewing);
         Assert.Equal(owned, w.IsShown("SellButton"));
-        Assert.Equal(!owned, w.Controller.toysobject.ActiveInHierarchy);
+        Assert.Equal(!owned, w.Flow.toysobject.ActiveInHierarchy);
         Assert.Equal(owned ? 0 : 1, w.Log.Count(l => l == "This toy Locked"));
         if (owned) Assert.Equal("Yellow Duck [x2]", Label(w).toyname.Text);
     }

@@ -33,7 +33,7 @@ public sealed class MachineTableTests
         Assert.Equal(new[] { 0, 1, 2, 6 }, Enumerable.Range(0, 4).Select(p => ClawShop.IndexAt(0, p)));
         Assert.Equal(new[] { 3, 4, 5 }, Enumerable.Range(0, 3).Select(p => ClawShop.IndexAt(1, p)));
         Assert.Equal((0, 3), ClawShop.PositionOf(4));
-        Assert.Equal(100, ChooseMachine.Price);
+        Assert.Equal(100, ChooseMachine.PriceOf(1));
     }
 
     [Fact]
@@ -41,9 +41,9 @@ public sealed class MachineTableTests
     {
         using var w = new LobbyWorld();
         JoystickControl c = w.Controller;
-        SceneObject[] roots = { c.machine1, c.machine2 };
+        SceneObject[] roots = c.machines;
         Assert.Equal(MachineDesign.Count, roots.Length);
-        SceneObject[][] panels = { w.Claws.claws1, w.Claws.claws2 };
+        SceneObject[][] panels = w.Claws.claws;
         foreach (MachineDesign m in MachineDesign.All)
         {
             for (int p = 0; p < m.Claws.Length; p++)

@@ -14,7 +14,7 @@ public sealed class LobbyGrabCycleTests
     {
         using var w = new LobbyWorld();
         JoystickControl c = w.Controller;
-        float restLength1 = c.cursor[1].Length;
+        float restLength1 = c.rope[1].Length;
         w.Services.Input.PressKey(Key.Space);
         w.Step();
         Assert.False(c.controlable);
@@ -25,9 +25,9 @@ public sealed class LobbyGrabCycleTests
 
         w.StepUntil(() => c.controlable, 8);
         w.Advance(1.5);
-        Assert.Equal(0.15f, c.cursor[0].Length, 4);
-        Assert.Equal(restLength1, c.cursor[1].Length, 4);
-        Assert.Equal(0.15f, c.cursor[1].Length, 4);
+        Assert.Equal(0.15f, c.rope[0].Length, 4);
+        Assert.Equal(restLength1, c.rope[1].Length, 4);
+        Assert.Equal(0.15f, c.rope[1].Length, 4);
         // The first machine's claw travelled back over its own chute.
         Assert.Equal(0.208f, c.ClawBox[0].LocalPosition.Y, 3);
         Assert.Equal(3.11f, c.Holder[0].LocalPosition.X, 3);

@@ -24,11 +24,13 @@ public sealed class LobbyWorld : HeadlessWorld
     }
 
     public JoystickControl Controller { get; private set; } = null!;
+    /// <summary>The screen flow beside the machine controller on the camera rig.</summary>
+    public ScreenFlow Flow { get; private set; } = null!;
     public ChooseMachine Machines => Scene.FindFirst<ChooseMachine>(includeInactive: true)!;
     public ChooseClaw Claws => Scene.FindFirst<ChooseClaw>(includeInactive: true)!;
     public Coins Wallet => Scene.FindFirst<Coins>(includeInactive: true)!;
     public CameraRotation Orbit => Scene.FindFirst<CameraRotation>(includeInactive: true)!;
-    public ModelViewer Viewer => Controller.modview;
+    public ModelViewer Viewer => Flow.modview;
     public Transform Rig => Controller.Transform;
     public IReadOnlyList<string> Log => Services.Log.Lines;
 
@@ -47,12 +49,34 @@ public sealed class LobbyWorld : HeadlessWorld
         return false;
     }
 
-    /// <summary>True when a UI element of that name is drawn.</summary>
+    /// <summary>
+    /// True when an object of that name is shown: a UI element that is drawn, or an active object of
+    /// the 3D scene (one without a UI element of its own). A name that no object of the scene or of
+    /// its templates carries, shown or not, fails the test: a check on it could never fail.
+    /// </summary>
     public bool IsShown(string name)
     {
         Scene.Ui.UpdateLayout();
         foreach (UiRect r in Scene.Ui.DrawList)
             if (r.SceneObject.Name == name) return true;
+        if (Scene.Ui.FirstActive(name) != null) return true;
+        if (!IsKnown(name)) throw new Xunit.Sdk.XunitException($"IsShown(\"{name}\"): no object of the scene or of its templates is named so.");
+        return false;
+    }
+
+    /// <summary>True when an object of the scene (shown or not) or of one of its templates has that name.</summary>
+    private bool IsKnown(string name)
+    {
+        if (Scene.Objects.Any(o => o.Name == name)) return true;
+        var roots = Scene.FindAll<Component>(includeInactive: true, includeTemplates: true).Select(c => c.SceneObject).Where(o => o.IsTemplate).Distinct();
+        return roots.Any(r => Named(r.Transform, name));
+    }
+
+    private static bool Named(Transform t, string name)
+    {
+        if (t.SceneObject.Name == name) return true;
+        foreach (Transform c in t.Children)
+            if (Named(c, name)) return true;
         return false;
     }
 
@@ -73,6 +97,7 @@ public sealed class LobbyWorld : HeadlessWorld
     protected override void Opened(Scene scene)
     {
         Controller = scene.FindFirst<JoystickControl>() ?? throw new InvalidOperationException("No machine controller in the scene.");
+        Flow = Controller.GetComponent<ScreenFlow>() ?? throw new InvalidOperationException("No screen flow on the camera rig.");
         Step();
     }
 }

@@ -5,6 +5,7 @@ using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.UI;
 using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.SceneBuilding;
 
 namespace ClawMachine.Game.Tests.Screens;
 
@@ -18,10 +19,10 @@ public sealed class ScreenFlowTests
         using var w = new LobbyWorld();
         JoystickControl c = w.Controller;
         Assert.False(c.playing);
-        Assert.Equal(c.startpos.Position, w.Rig.Position);
+        Assert.Equal(w.Flow.startpos.Position, w.Rig.Position);
         Assert.True(c.machine1.ActiveInHierarchy && c.machine2.ActiveInHierarchy);
         Assert.True(c.rope[0].SceneObject.ActiveInHierarchy && c.rope[1].SceneObject.ActiveInHierarchy);
-        Assert.All(c.playbuttons, o => Assert.False(o.ActiveInHierarchy));
+        Assert.All(w.Flow.playbuttons.All, o => Assert.False(o.ActiveInHierarchy));
         foreach (string name in new[] { "PlayButton", "RightButton", "ClawsButton", "MyToysButton", "ExitButton" })
             Assert.True(w.CanClick(name), name);
         Assert.True(w.IsShown("LeftButton") && !w.CanClick("LeftButton"), "the left button shows, dimmed");
@@ -44,7 +45,7 @@ public sealed class ScreenFlowTests
         Assert.False(c.rope[1].SceneObject.ActiveInHierarchy);
         w.StepUntil(() => c.playing, 3);
         Assert.InRange(w.Time - pressed, 1.49, 1.55);
-        Assert.True(Vector3.Distance(c.playpos.Position, w.Rig.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(w.Flow.playpos.Position, w.Rig.Position) < 1e-4f);
         Assert.True(w.CanClick("DropButton") && w.CanClick("RotButton") && w.CanClick("ExitButton") && w.CanClick("MyToysButton"));
         Assert.Contains("firstSpawnToys", w.Log); // play begins with the machine's first fill
         Assert.Equal(0, c.choosedclaw);
@@ -61,25 +62,25 @@ public sealed class ScreenFlowTests
         JoystickControl c = w.Controller;
         Assert.Equal(machine, c.choosedmachine);
         w.Play();
-        c.cameraparentparent.LocalRotation = Angles.Euler(0f, yaw, 0f);
-        c.cameraparent.LocalRotation = Angles.Euler(pitch, 0f, 0f);
+        w.Flow.cameraparentparent.LocalRotation = Angles.Euler(0f, yaw, 0f);
+        w.Flow.cameraparent.LocalRotation = Angles.Euler(pitch, 0f, 0f);
         w.Step();
-        Assert.Equal(seconds, JoystickControl.RecentreSeconds(Angles.Fold(c.cameraparentparent.EulerAngles.Y), Angles.Fold(c.cameraparent.EulerAngles.X)), 3);
+        Assert.Equal(seconds, ScreenFlow.RecentreSeconds(Angles.Fold(w.Flow.cameraparentparent.EulerAngles.Y), Angles.Fold(w.Flow.cameraparent.EulerAngles.X)), 3);
 
         w.Click("ExitButton");
         Assert.False(c.playing);
         Assert.False(w.IsShown("DropButton"));
         double start = w.Time - LobbyWorld.Frame;
         Vector3 atPlay = w.Rig.Position;
-        w.StepUntil(() => c.cameraparentparent.LocalRotation == Quaternion.Identity && c.cameraparent.LocalRotation == Quaternion.Identity, 2);
+        w.StepUntil(() => w.Flow.cameraparentparent.LocalRotation == Quaternion.Identity && w.Flow.cameraparent.LocalRotation == Quaternion.Identity, 2);
         Assert.InRange(w.Time - start, seconds - 0.02, seconds + 0.05);
         Assert.True(Vector3.Distance(atPlay, w.Rig.Position) < 0.05f, "the rig waits for the recentring");
 
         w.StepUntil(() => w.IsShown("PlayButton"), 3);
         Assert.InRange(w.Time - start, seconds + 1.48, seconds + 1.58);
-        Assert.True(Vector3.Distance(c.startpos.Position, w.Rig.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(w.Flow.startpos.Position, w.Rig.Position) < 1e-4f);
         Assert.True(c.machine1.ActiveInHierarchy && c.machine2.ActiveInHierarchy);
-        Assert.Equal(JoystickControl.ClawRestY, c.claw[1 - machine].LocalPosition.Y, 4);
+        Assert.Equal(ScreenFlow.ClawRestY, c.claw[1 - machine].LocalPosition.Y, 4);
         Assert.True(w.CanClick("MyToysButton"));
     }
 
@@ -113,7 +114,7 @@ public sealed class ScreenFlowTests
         Assert.Equal(coins, w.Store.GetInt("Coin"));
         Assert.Equal(0, w.Store.GetInt("machine1"));
         Assert.True(w.IsShown("Machine1Closer"));
-        Assert.True(Vector3.Distance(w.Controller.startpos.Position, w.Rig.Position) < 1e-4f);
+        Assert.True(Vector3.Distance(w.Flow.startpos.Position, w.Rig.Position) < 1e-4f);
         Assert.False(w.IsShown("NotEnoughCoins"), "the notice removes itself");
     }
 
@@ -138,7 +139,7 @@ public sealed class ScreenFlowTests
         JoystickControl c = w.Controller;
         Assert.Equal(1, c.choosedmachine);
         Assert.Equal(1, w.Machines.curmachine);
-        Assert.Equal(-2.2f, c.cameraparentparent.LocalPosition.X, 4);
+        Assert.Equal(-2.2f, w.Flow.cameraparentparent.LocalPosition.X, 4);
         Assert.Equal(100f, w.Orbit.maxrotation);
         Assert.True(w.CanClick("LeftButton") && !w.CanClick("RightButton"));
         Assert.False(w.IsShown("Machine1Closer"));
@@ -164,16 +165,48 @@ public sealed class ScreenFlowTests
         Assert.Same(c.claw[1], w.Scene.FindFirst<RotButton>(includeInactive: true)!.claw);
         w.Advance(0.5);
         Assert.True(w.CanClick("PlayButton"));
-        Assert.Equal(-2.2f, c.cameraparentparent.LocalPosition.X, 4);
+        Assert.Equal(-2.2f, w.Flow.cameraparentparent.LocalPosition.X, 4);
         Assert.Equal(Vector3.One, w.Machines.dots[1].Transform.LocalScale);
         Assert.Equal(new Vector3(0.65f, 0.65f, 1f), w.Machines.dots[0].Transform.LocalScale);
 
         w.Click("LeftButton");
         Assert.False(w.IsShown("Machine1Closer"));
         w.Advance(0.5);
-        Assert.Equal(1.29f, c.cameraparentparent.LocalPosition.X, 4);
+        Assert.Equal(1.29f, w.Flow.cameraparentparent.LocalPosition.X, 4);
         Assert.Equal(30f, w.Orbit.maxrotation);
         Assert.Same(c.claw[0], w.Scene.FindFirst<RotButton>(includeInactive: true)!.claw);
+    }
+
+    /// <summary>Every machine of the table that is sold, with its price.</summary>
+    public static TheoryData<int, int> LockedMachines()
+    {
+        var data = new TheoryData<int, int>();
+        foreach (MachineDesign m in MachineDesign.All)
+            if (m.Price > 0) data.Add(m.Index, m.Price);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LockedMachines))]
+    public void The_locked_cover_and_the_play_button_show_the_price_of_the_machine_in_front(int machine, int price)
+    {
+        string text = price.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        using var w = new LobbyWorld();
+        for (int i = 0; i < machine; i++)
+        {
+            w.Click("RightButton");
+            w.Advance(0.6);
+        }
+        Assert.Equal(machine, w.Machines.curmachine);
+        Assert.True(w.IsShown("Machine1Closer"));
+        Assert.Equal(text, w.TextOf("CloserPrice"));
+        Assert.Equal("Buy " + text, w.TextOf("PlayButtonText"));
+
+        // Opened on that machine after a restart: the same cover and price.
+        w.Restart();
+        Assert.Equal(machine, w.Machines.curmachine);
+        Assert.True(w.IsShown("Machine1Closer"));
+        Assert.Equal(text, w.TextOf("CloserPrice"));
     }
 
     [Fact]
@@ -182,7 +215,7 @@ public sealed class ScreenFlowTests
         using var w = new LobbyWorld();
         JoystickControl c = w.Controller;
         w.Click("MyToysButton");
-        Assert.True(c.mytoysobject.ActiveInHierarchy && c.toysobject.ActiveInHierarchy && c.dots.ActiveInHierarchy);
+        Assert.True(w.Flow.mytoysobject.ActiveInHierarchy && w.Flow.toysobject.ActiveInHierarchy && w.Flow.dots.ActiveInHierarchy);
         Assert.True(w.CanClick("BackButton"));
         Assert.False(w.IsShown("PlayButton") || w.IsShown("MyToysButton") || w.IsShown("ExitButton"));
         // The camera stands square in front of page 0 of the shelf whichever machine is in front.
@@ -193,10 +226,10 @@ public sealed class ScreenFlowTests
         Assert.True(view.Forward.Z > 0.9f);
 
         w.Click("BackButton");
-        Assert.False(c.mytoysobject.ActiveInHierarchy);
+        Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.True(w.CanClick("PlayButton") && w.CanClick("MyToysButton"));
         Assert.False(w.IsShown("BackButton"));
-        Assert.Equal(c.startpos.Position, w.Rig.Position);
+        Assert.Equal(w.Flow.startpos.Position, w.Rig.Position);
         Assert.False(c.playing);
     }
 
@@ -208,17 +241,17 @@ public sealed class ScreenFlowTests
         w.Play();
         w.Advance(6); // the first fill drops its toys
         int toys = c.toyspawn[1].toyslocation!.Transform.ChildCount;
-        c.cameraparentparent.LocalRotation = Angles.Euler(0f, 40f, 0f);
+        w.Flow.cameraparentparent.LocalRotation = Angles.Euler(0f, 40f, 0f);
         w.Click("MyToysButton");
         Assert.True(c.playing, "playing stays set so that back knows where to return");
         Assert.False(w.IsShown("DropButton"));
         Assert.Equal(0f, w.Scene.MainCamera!.Transform.Position.X, 3);
-        Assert.Equal(Quaternion.Identity, c.cameraparentparent.LocalRotation);
+        Assert.Equal(Quaternion.Identity, w.Flow.cameraparentparent.LocalRotation);
 
         w.Click("BackButton");
         Assert.True(c.playing);
         Assert.True(w.CanClick("DropButton"));
-        Assert.Equal(c.playpos.Position, w.Rig.Position);
+        Assert.Equal(w.Flow.playpos.Position, w.Rig.Position);
         w.Advance(2);
         Assert.Equal(toys, c.toyspawn[1].toyslocation!.Transform.ChildCount);
     }
@@ -229,20 +262,20 @@ public sealed class ScreenFlowTests
         using var w = new LobbyWorld(new Dictionary<string, int> { ["toy0"] = 1 }, viewToy: 0);
         JoystickControl c = w.Controller;
         w.StepUntil(() => w.Viewer.viewing, 2);
-        Assert.False(c.toysobject.ActiveInHierarchy);
+        Assert.False(w.Flow.toysobject.ActiveInHierarchy);
         Assert.True(w.IsShown("ToyNameLabel"));
         Assert.Equal(1, w.Viewer.viewableItem.ChildCount);
 
         w.Viewer.viewing2 = false; // as a gadget leaves it
         w.Click("BackButton");
-        Assert.True(c.toysobject.ActiveInHierarchy && c.dots.ActiveInHierarchy && c.mytoysobject.ActiveInHierarchy);
+        Assert.True(w.Flow.toysobject.ActiveInHierarchy && w.Flow.dots.ActiveInHierarchy && w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.False(w.IsShown("ToyNameLabel"));
         Assert.False(w.Viewer.viewing);
         Assert.True(w.Viewer.viewing2);
         Assert.Equal(0, w.Viewer.viewableItem.ChildCount);
 
         w.Click("BackButton");
-        Assert.False(c.mytoysobject.ActiveInHierarchy);
+        Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.True(w.CanClick("PlayButton"));
     }
 
@@ -254,12 +287,12 @@ public sealed class ScreenFlowTests
         w.Services.Input.PressKey(Key.Escape);
         w.Step();
         Assert.True(w.CanClick("PlayButton"));
-        Assert.False(c.mytoysobject.ActiveInHierarchy);
+        Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);
 
         w.Click("MyToysButton");
         w.Services.Input.PressKey(Key.Escape);
         w.Step();
-        Assert.False(c.mytoysobject.ActiveInHierarchy);
+        Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.True(w.CanClick("PlayButton"));
     }
 
@@ -277,11 +310,11 @@ public sealed class ScreenFlowTests
             w.Services.Input.SetTouch(0, true, Vector2.Lerp(from, to, i / 10f));
             w.Step();
         }
-        float yaw = Angles.Fold(c.cameraparentparent.EulerAngles.Y);
+        float yaw = Angles.Fold(w.Flow.cameraparentparent.EulerAngles.Y);
         Assert.InRange(yaw, 9f, 11f); // 300 reference pixels of a 1080-wide canvas: 10°
         w.Services.Input.SetTouch(0, false, default);
         w.Step();
         w.Advance(1);
-        Assert.True(Angles.Fold(c.cameraparentparent.EulerAngles.Y) > yaw, "the glide carries on");
+        Assert.True(Angles.Fold(w.Flow.cameraparentparent.EulerAngles.Y) > yaw, "the glide carries on");
     }
 }

@@ -17,14 +17,14 @@ public sealed class WhackEntryTests
         Assert.False(w.Game.ActiveInHierarchy);
         double t0 = w.Enter();
 
-        Assert.True(c.inwhack);
+        Assert.True(w.Flow.inwhack);
         Assert.True(w.Game.ActiveInHierarchy);
         Assert.False(w.Lobby.Viewer.viewing);
         Assert.Equal(0, w.Lobby.Viewer.viewableItem.ChildCount);
-        Assert.False(c.mytoysobject.ActiveInHierarchy);
-        Assert.False(c.dots.ActiveInHierarchy);
+        Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);
+        Assert.False(w.Flow.dots.ActiveInHierarchy);
         Assert.False(w.Lobby.IsShown("WhackButton"));
-        Assert.False(w.Lobby.IsShown("ToyName"));
+        Assert.False(w.Lobby.IsShown("ToyNameLabel"));
         Assert.True(w.Lobby.CanClick("BackButton"));
         // Every head of the board is on screen, in front of the camera.
         for (int i = 0; i < w.Board.Heads.Count; i++)
@@ -36,7 +36,7 @@ public sealed class WhackEntryTests
         Assert.True(w.Board.Heads.Count >= 8);
         // The camera sees the room round the board, and not the arcade or the my-toys room behind its wall.
         Camera cam = w.Scene.MainCamera!;
-        Assert.True(cam.FarClip < Vector3.Distance(cam.Transform.Position, c.mytoysobject.Transform.Position), $"far clip {cam.FarClip}");
+        Assert.True(cam.FarClip < Vector3.Distance(cam.Transform.Position, w.Flow.mytoysobject.Transform.Position), $"far clip {cam.FarClip}");
         Assert.True(cam.FarClip > Vector3.Distance(cam.Transform.Position, w.Board.Transform.Position) + 3f);
         Assert.Equal(3, w.Board.lives);
 
@@ -116,13 +116,13 @@ public sealed class WhackEntryTests
         if (how == "button") w.Click("BackButton");
         else { w.Input.PressKey(Key.Escape); w.Step(); }
 
-        Assert.False(c.inwhack);
+        Assert.False(w.Flow.inwhack);
         Assert.False(w.Game.ActiveInHierarchy);
-        Assert.False(c.mytoysobject.ActiveInHierarchy, "not back on the shelf");
+        Assert.False(w.Flow.mytoysobject.ActiveInHierarchy, "not back on the shelf");
         Assert.False(w.Lobby.IsShown("BackButton"));
         Assert.Equal(fromPlay, c.playing);
         Assert.True(w.Lobby.CanClick(fromPlay ? "DropButton" : "PlayButton"));
-        Assert.Equal((fromPlay ? c.playpos : c.startpos).Position, w.Lobby.Rig.Position);
+        Assert.Equal((fromPlay ? w.Flow.playpos : w.Flow.startpos).Position, w.Lobby.Rig.Position);
         Camera cam = w.Scene.MainCamera!;
         Assert.True(cam.FarClip > Vector3.Distance(cam.Transform.Position, c.machine2.Transform.Position) + 5f, $"far clip {cam.FarClip}: the arcade shows again");
         HeadHammer hh = w.Board;
@@ -153,14 +153,14 @@ public sealed class WhackEntryTests
         w.OpenToyAgain(waitForViewer: false);
         Assert.True(w.Lobby.Viewer.IsOpening);
         w.Click("WhackButton");
-        Assert.False(c.inwhack);
+        Assert.False(w.Flow.inwhack);
         Assert.False(w.Game.ActiveInHierarchy);
         Assert.False(w.Lobby.IsShown("PlayButton"));
         Assert.Equal(1, w.Lobby.Viewer.viewableItem.ChildCount);
 
         w.StepUntil(() => w.Lobby.Viewer.viewing, 1);
         w.Enter();
-        Assert.True(c.inwhack);
+        Assert.True(w.Flow.inwhack);
         Assert.False(w.Lobby.IsShown("PlayButton"));
         Assert.False(w.Lobby.IsShown("ExitButton"));
     }

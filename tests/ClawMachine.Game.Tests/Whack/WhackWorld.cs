@@ -28,6 +28,7 @@ public sealed class WhackWorld : IDisposable
 
     public LobbyWorld Lobby { get; }
     public JoystickControl Controller => Lobby.Controller;
+    public ScreenFlow Flow => Lobby.Flow;
     public Scene Scene => Lobby.Scene;
     public HeadHammer Board => Scene.FindFirst<HeadHammer>(includeInactive: true)!;
     public SceneObject Game => Scene.FindFirst<WhackButton>()!.hammerheadwhacker;
@@ -63,7 +64,7 @@ public sealed class WhackWorld : IDisposable
     public void OpenToyAgain(bool waitForViewer = true)
     {
         Lobby.Click("MyToysButton");
-        Controller.toycol.Single(t => t.toyindex == GadgetToys.WhackAMole).tap();
+        Flow.toycol.Single(t => t.toyindex == GadgetToys.WhackAMole).tap();
         Step();
         if (waitForViewer) StepUntil(() => Lobby.Viewer.viewing, 2);
     }
