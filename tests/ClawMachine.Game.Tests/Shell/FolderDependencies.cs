@@ -1,4 +1,6 @@
 using System.Reflection;
+using System.Collections.Concurrent;
+using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 using System.Xml.Linq;
 using Microsoft.CodeAnalysis;
@@ -158,8 +160,8 @@ internal static class FolderDependencies
 
     /// <summary>
     /// The project's sources (paths relative to <paramref name="dir"/>) and its global usings,
-    /// against the framework's reference assemblies and every assembly the tests run with but the
-    /// project's own, with the framework's source generators run as the build runs them (the JSON
+    /// against what its build compiled against (<see cref="References"/>), with the framework's
+    /// source generators run as the build runs them (the JSON
     /// context, the regexes and the native imports are generated code). Returns the compilation
     /// and the project's own trees.
     /// </summary>
@@ -183,7 +185,9 @@ internal static class FolderDependencies
 
     // Read once for every project the tests check: the references' metadata and the generators.
     private static readonly Lazy<string> Pack = new(FrameworkReferencePack);
-    private static readonly Lazy<(string Name, MetadataReference Reference)[]> AllReferences = new(ReadReferences);
+    private static readonly Lazy<MetadataReference[]> FrameworkReferences = new(() =>
+        Directory.EnumerateFiles(Directory.GetDirectories(Path.Combine(Pack.Value, "ref")).Single(), "*.dll").Select(p => (MetadataReference)MetadataReference.CreateFromFile(p)).ToArray());
+    private static readonly ConcurrentDictionary<string, MetadataReference> BuiltReferences = new();
     private static readonly Lazy<ISourceGenerator[]> AllGenerators = new(() => Generators(Pack.Value).ToArray());
 
     /// <summary>The folder of the .NET reference pack of the running framework: its reference assemblies and source generators.</summary>
@@ -224,25 +228,38 @@ internal static class FolderDependencies
         catch (ReflectionTypeLoadException e) { return e.Types.OfType<Type>(); }
     }
 
-    /// <summary>Every reference but the project's own assembly and the test assemblies.</summary>
-    private static List<MetadataReference> References(string assemblyName) =>
-        AllReferences.Value.Where(r => r.Name != assemblyName && !r.Name.EndsWith(".Tests", StringComparison.Ordinal)).Select(r => r.Reference).ToList();
-
-    /// <summary>The framework's reference assemblies, then every other assembly beside the tests.</summary>
-    private static (string, MetadataReference)[] ReadReferences()
+    /// <summary>
+    /// The framework's reference assemblies and the assemblies beside the tests that the project's
+    /// own build (its assembly there) references, directly or through one another: what it was
+    /// compiled against, and nothing of the test tools. A project not built here (a test's scratch
+    /// project) gets the framework alone.
+    /// </summary>
+    private static List<MetadataReference> References(string assemblyName)
     {
-        var byName = new Dictionary<string, string>(StringComparer.OrdinalIgnoreCase);
-        foreach (string path in Directory.EnumerateFiles(Directory.GetDirectories(Path.Combine(Pack.Value, "ref")).Single(), "*.dll"))
-            byName.TryAdd(Path.GetFileNameWithoutExtension(path), path);
-        foreach (string path in Directory.EnumerateFiles(AppContext.BaseDirectory, "*.dll"))
-            byName.TryAdd(Path.GetFileNameWithoutExtension(path), path);
-        return byName.Where(p => IsManaged(p.Value)).Select(p => (p.Key, (MetadataReference)MetadataReference.CreateFromFile(p.Value))).ToArray();
+        var references = FrameworkReferences.Value.ToList();
+        var seen = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { assemblyName };
+        var open = new Queue<string>();
+        open.Enqueue(assemblyName);
+        while (open.Count > 0)
+        {
+            string path = Path.Combine(AppContext.BaseDirectory, open.Dequeue() + ".dll");
+            if (!File.Exists(path)) continue;
+            foreach (string name in ReferencedAssemblies(path))
+            {
+                string dll = Path.Combine(AppContext.BaseDirectory, name + ".dll");
+                if (!seen.Add(name) || !File.Exists(dll)) continue;
+                references.Add(BuiltReferences.GetOrAdd(dll, p => MetadataReference.CreateFromFile(p)));
+                open.Enqueue(name);
+            }
+        }
+        return references;
     }
 
-    private static bool IsManaged(string path)
+    private static List<string> ReferencedAssemblies(string path)
     {
         using var stream = File.OpenRead(path);
         using var pe = new PEReader(stream);
-        return pe.HasMetadata;
+        MetadataReader md = pe.GetMetadataReader();
+        return md.AssemblyReferences.Select(h => md.GetString(md.GetAssemblyReference(h).Name)).ToList();
     }
 }
