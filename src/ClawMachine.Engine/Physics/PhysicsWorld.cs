@@ -32,6 +32,7 @@ public sealed partial class PhysicsWorld : IPhysicsStage
         _onLayerChanged = OnLayerChanged;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
+        _world.PreSubStep += ApplyOwnGravity;
     }
 
     /// <summary>Settings our layer runs Jitter2 with (the benchmark builds its raw world with the same).</summary>
