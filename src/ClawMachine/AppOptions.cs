@@ -29,6 +29,8 @@ internal sealed class AppOptions
     public int? DevClaw { get; private set; }
     public int? ViewToy { get; private set; }
     public bool OpenInPlay { get; private set; }
+    /// <summary>Developer keys on: F drops a free toy into the machine.</summary>
+    public bool DeveloperKeys { get; private set; }
     /// <summary>The anti-aliasing asked for on the command line; null leaves it to the settings store.</summary>
     public AntiAliasingMode? AntiAliasing { get; private set; }
 
@@ -41,7 +43,7 @@ internal sealed class AppOptions
                                (default: $XDG_DATA_HOME/ClawMachine or ~/.local/share/ClawMachine)
           --seed N             seed of the random source (default: from the clock)
           --headless           run without a window, 1/60 s per frame, as fast as possible
-          --seconds S          quit after S seconds of game time
+          --seconds S          quit after S seconds (a pause included)
           --frames N           quit after N frames
           --script FILE        play scripted input from FILE (see README)
           --screenshot FILE    write a PNG of the last frame before quitting (windowed runs)
@@ -59,6 +61,7 @@ internal sealed class AppOptions
           --claw N             developer option: open straight in play with claw N (0-6)
           --play               developer option: open straight in play, without the lobby
           --view-toy N         developer option: open my toys with toy N (0-71) in the viewer
+          --dev                developer option: the F key drops a free toy into the machine
           --help               show this text
         """;
 
@@ -115,6 +118,7 @@ internal sealed class AppOptions
                     o.DevClaw = c;
                     break;
                 case "--play": o.OpenInPlay = true; break;
+                case "--dev": o.DeveloperKeys = true; break;
                 case "--view-toy":
                     int t = ParseInt(a, Value(), 0);
                     int lastToy = ToyCatalogue.Default.Count - 1;

@@ -34,7 +34,7 @@ internal sealed class GameRunner : IScriptHost
         _frontEnd = frontEnd;
         _script = script == null ? null : new ScriptPlayer(script);
         _scenes = new SceneManager(services);
-        GameScenes.Register(_scenes, new GameOptions { DevClaw = options.DevClaw, OpenInPlay = options.OpenInPlay, ViewToy = options.ViewToy });
+        GameScenes.Register(_scenes, new GameOptions { DevClaw = options.DevClaw, OpenInPlay = options.OpenInPlay, ViewToy = options.ViewToy, DeveloperKeys = options.DeveloperKeys });
         foreach (ExtraScene extra in extraScenes) extra.Register(_scenes);
     }
 
@@ -55,11 +55,12 @@ internal sealed class GameRunner : IScriptHost
             float dt = _frontEnd == null || _options.FixedFrame ? HeadlessFrame : Math.Clamp(_frontEnd.LastFrameSeconds, 0f, 0.25f);
             _frontEnd?.PollInput(_services);
             long start = Stopwatch.GetTimestamp();
-            _script?.BeforeFrame(_services.Time.Time + dt, _services.Input, _services.Screen, this);
+            // Scripts and run limits count time since the start, a pause included (a script may pause and resume).
+            _script?.BeforeFrame(_services.Time.RunTime + MathF.Min(dt, _services.Time.MaximumDeltaTime), _services.Input, _services.Screen, this);
             _scenes.Step(dt);
             long stepped = Stopwatch.GetTimestamp();
             frames++;
-            bool timeUp = _options.Seconds.HasValue && _services.Time.Time >= _options.Seconds.Value - 1e-6;
+            bool timeUp = _options.Seconds.HasValue && _services.Time.RunTime >= _options.Seconds.Value - 1e-6;
             bool last = _quit || _failedChecks.Count > 0 || timeUp || (_options.Frames.HasValue && frames >= _options.Frames.Value);
             string? shot = _pendingShot ?? (last ? _options.ScreenshotPath : null);
             _pendingShot = null;
@@ -76,6 +77,10 @@ internal sealed class GameRunner : IScriptHost
         if (_frontEnd != null && _options.ScreenshotPath != null && !File.Exists(_options.ScreenshotPath) && _scenes.Current != null)
             _frontEnd.Present(_scenes.Current, _options.ScreenshotPath);
         _services.Log.Write($"run ended after {frames} frames, {_services.Time.Time:0.###} s of game time");
+        // Every way out (the window's close button, Ctrl+Q, the quit card, the end of a script) ends
+        // here: what was written but not yet saved (a slider still held) is saved, and disposing the
+        // services then waits for the writer.
+        _services.Store.Save();
         _scenes.Dispose();
         return _failedChecks.Count > 0 ? 4 : 0;
     }

@@ -16,7 +16,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 {
     private readonly EngineServices _services;
     private readonly SceneRenderer _sceneRenderer;
-    private readonly RaylibInput _input = new();
+    private readonly RaylibInput _input;
     private readonly UiRenderer _ui;
     private readonly RaylibAudio _audio;
     private readonly FramePacer _pacer = new();
@@ -26,6 +26,8 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     {
         _services = services;
         _skipDrawing = options.NoDraw;
+        // A script plays on whatever the window's focus does.
+        _input = new RaylibInput { ReportFocusLoss = options.ScriptPath == null };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         AntiAliasingMode mode = AntiAliasing.Resolve(options.AntiAliasing, services.Store.GetString(AntiAliasing.SettingsKey, ""));
         (bool msaa, string? renderer) = OpenWindow(options, mode);

@@ -13,6 +13,9 @@ public abstract class UiControl : Component
     /// <summary>False: presses reach no handler and the control is drawn dimmed.</summary>
     public bool Interactable = true;
 
+    /// <summary>False: the keyboard focus passes over this control (a dimmed backdrop that closes its card on a tap, say).</summary>
+    public bool Focusable = true;
+
     /// <summary>True while a finger that went down on this control is held.</summary>
     public bool IsHeld { get; private set; }
 

@@ -85,6 +85,14 @@ public sealed class DragPanel : Component
         draging = false;
     }
 
+    /// <summary>Glides the shelf to page <paramref name="page"/> (0..5) as a swipe's snap does, unless a toy is open (the keys' paging).</summary>
+    public void gotopage(int page)
+    {
+        if (modview.viewing || page < 0 || page >= PageCount) return;
+        toysobject.KillTweens();
+        ChangePage(page, SnapSeconds, false);
+    }
+
     /// <summary>The page of a shelf target x, or −1 for a target in no band (exactly 0 or beyond either end).</summary>
     public static int PageOf(float t)
     {

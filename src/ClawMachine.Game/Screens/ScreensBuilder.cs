@@ -146,7 +146,7 @@ public static class ScreensBuilder
         });
         jc.BusyChanged.AddListener(flow.clawbusy);
         foreach (SceneObject o in groups.Play.All) o.SetActive(false);
-        toys.BackButton.SceneObject.Add(new BackButton { joy = flow });
+        toys.BackButton.SceneObject.Add(new BackButton());
         return flow;
     }
 
@@ -236,7 +236,7 @@ public static class ScreensBuilder
         }
         lobby.BuyClawButton.OnClick.AddListener(window.buyclick);
         lobby.CloseClawWindowButton.OnClick.AddListener(window.closewindow);
-        lobby.ExitButton.OnClick.AddListener(flow.ExitLobby);
+        // The lobby's exit button asks first (QuitCardBuilder), play's goes back to the lobby.
         controls.ExitButton.OnClick.AddListener(flow.ExitLobby);
         lobby.MyToysButton.OnClick.AddListener(flow.mytoysclick);
         toys.BackButton.OnClick.AddListener(flow.backclick);

@@ -108,7 +108,7 @@ public static class SettingsBuilder
         title.Color = UiParts.Gold;
         title.Shadow = true;
         UiButton close = UiParts.Button(panel.SceneObject, "CloseSettingsButton", Icons.Close, null, new Vector2(1, 1), new Vector2(-34, -34), new Vector2(120, 120), UiParts.Rose, UiImage.Round);
-        canvas.Add(new SettingsBackKey());
+        close.IsCancel = true; // the back key closes the panel
         return (canvas, panel.SceneObject.GetComponent<UiRect>()!, close);
     }
 

@@ -44,6 +44,8 @@ public sealed class ToySpawn : PrizeStock
     public List<AudioClip> toyspawnsounds = new();
     /// <summary>The bomb template dropped through this spawner.</summary>
     public SceneObject? bomb;
+    /// <summary>The developer key "f" works (the developer option only; a player's game has no free toys).</summary>
+    public bool developerkey;
 
     private protected override PileSpec Pile => new(PileFiles.ToyFamily, "zapom" + M, "kolvotoys" + M, toys, toyslocation);
     private protected override void ResumeBatch(int left) => StartRoutine(addingtoys(left));
@@ -52,7 +54,7 @@ public sealed class ToySpawn : PrizeStock
 
     protected override void Update()
     {
-        if (Scene.Input.GetKeyDown(Key.F)) developertoy();
+        if (developerkey && Scene.Input.GetKeyDown(Key.F)) developertoy();
     }
 
     /// <summary>Called when play begins on this machine: the first fill of 15, unless the machine has its toys.</summary>

@@ -25,6 +25,8 @@ internal readonly record struct UiElementKey(Rect Rect, float Scale, float Scree
             h.Add(image.CornerRadius);
             h.Add(image.OutlineWidth);
             h.Add(image.OutlineColor);
+            h.Add(image.GlowWidth);
+            h.Add(image.GlowColor);
             h.Add(image.PreserveAspect);
             h.Add(image.FillClockwise);
             h.Add(image.FillAmount);

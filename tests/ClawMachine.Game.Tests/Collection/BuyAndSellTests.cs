@@ -162,9 +162,13 @@ public sealed class BuyAndSellTests
     }
 
     [Fact]
-    public void Leaving_my_toys_by_the_back_key_with_the_shop_open_closes_it()
+    public void The_back_key_closes_the_open_shop_first_and_then_leaves_my_toys()
     {
         using LobbyWorld w = InShop(30);
+        w.Services.Input.PressKey(Key.Escape);
+        w.Step();
+        Assert.False(w.IsShown("ToyShop"));
+        Assert.True(w.Flow.mytoysobject.ActiveInHierarchy, "the shop closes, my toys stay");
         w.Services.Input.PressKey(Key.Escape);
         w.Step();
         Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);
