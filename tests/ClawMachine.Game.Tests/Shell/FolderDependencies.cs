@@ -28,8 +28,8 @@ internal static class FolderDependencies
     public static Dictionary<string, Dictionary<string, string>> Read(string dir, string assemblyName, string rootNamespace)
     {
         (CSharpCompilation compilation, List<SyntaxTree> sources) = Compile(dir, assemblyName);
-        var files = new FileUses[sources.Count];
-        Parallel.For(0, sources.Count, i => files[i] = ReadFile(compilation, sources[i]));
+        // One file after another: in parallel it took no less time beside the other tests and twice the processor time.
+        var files = sources.Select(tree => ReadFile(compilation, tree)).ToArray();
         string[] unresolved = files.SelectMany(f => f.Unresolved).ToArray();
         if (unresolved.Length > 0)
             throw new InvalidOperationException($"{unresolved.Length} names of {assemblyName} do not resolve here, so its dependencies cannot all be read:\n" + string.Join("\n", unresolved.Take(10)));
