@@ -124,6 +124,7 @@ public sealed partial class PhysicsWorld : IPhysicsStage
         _pairsThisStep.Clear();
         _world.Step(dt, MultiThreaded);
         WriteBack();
+        SleepIslandsAtRest(dt);
         DetectTriggers();
         DeliverEvents();
     }
