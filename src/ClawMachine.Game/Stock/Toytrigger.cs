@@ -55,7 +55,7 @@ public sealed class Toytrigger : Component, ITriggerHandler
         // The count reaches the disk in the same commit as the pile without the toy: a restart finds the
         // toy either still in the machine and not counted, or counted and gone. The first copy is
         // written at once too, like every other change.
-        int owned = store.GetInt(key, 0, int.MaxValue, 0);
+        int owned = store.GetCount(key);
         store.SetInt(key, Counts.Add(owned, 1));
         CommitMachine();
         RequestSaves();
