@@ -9,6 +9,7 @@ using ClawMachine.Game.ClawPlay;
 using ClawMachine.Game.Parts;
 using ClawMachine.Game.Prizes;
 using ClawMachine.Game.SceneBuilding;
+using ClawMachine.Game.Shell;
 
 namespace ClawMachine.Bench.Game;
 

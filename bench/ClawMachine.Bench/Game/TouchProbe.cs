@@ -8,12 +8,12 @@ namespace ClawMachine.Bench.Game;
 /// Put on each of the claw's bodies by the aim benchmark: notes the moment the claw first comes down
 /// on something (a prize or the prize floor; the glass does not count) after <see cref="TouchLog.Arm"/>.
 /// </summary>
-public sealed class TouchProbe : Component
+public sealed class TouchProbe : Component, ICollisionHandler
 {
     /// <summary>Shared by every probe of one claw.</summary>
     public TouchLog log = null!;
 
-    protected internal override void OnCollisionEnter(CollisionHit hit)
+    public void OnCollisionEnter(CollisionHit hit)
     {
         if (!log.Armed || log.First != null) return;
         SceneObject other = hit.Other.SceneObject;

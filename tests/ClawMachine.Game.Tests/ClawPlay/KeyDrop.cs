@@ -138,11 +138,11 @@ public sealed class KeyDrop
     }
 
     /// <summary>On each claw body: the first time the claw came down on a prize or the prize floor after <see cref="TouchLog.Arm"/>.</summary>
-    private sealed class TouchProbe : Component
+    private sealed class TouchProbe : Component, ICollisionHandler
     {
         public TouchLog log = null!;
 
-        protected override void OnCollisionEnter(CollisionHit hit)
+        public void OnCollisionEnter(CollisionHit hit)
         {
             if (!log.Armed || log.First != null) return;
             SceneObject other = hit.Other.SceneObject;
