@@ -86,7 +86,7 @@ public sealed class ScreenFlow : Component, IScreenFlow
         SetShown(playbuttons.All, true);
         joycontrol.playing = true;
         joycontrol.toyspawn[m].firsttoyspawn();
-        if (!joycontrol.coinspawn[m].spawnedfirstcoins) joycontrol.coinspawn[m].addcoins(8);
+        joycontrol.coinspawn[m].spawnfirstcoinsontop(joycontrol.toyspawn[m]);
     }
 
     /// <summary>Leaving play: hides the play controls.</summary>
@@ -167,7 +167,8 @@ public sealed class ScreenFlow : Component, IScreenFlow
             GetComponent<IRigGame>()?.Game.SetActive(false);
             inwhack = false;
         }
-        if (modview.viewing)
+        // A toy still popping in counts as open: back (or its last copy sold) returns to the shelf.
+        if (modview.IsShowing)
         {
             HideViewerControls();
             toysobject.SetActive(true);

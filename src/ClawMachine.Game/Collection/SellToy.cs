@@ -32,9 +32,9 @@ public sealed class SellToy : Component
         SettingsStore store = Scene.Store;
         // The copy sold and the coin for it reach the disk in one write.
         using IDisposable together = store.HoldSaves();
-        int c = store.GetInt(key);
+        int c = store.GetCount(key);
         // The last copy goes at the second press within a few seconds: the first one asks.
-        if (c < 2 && ask != null && !ask.confirm(curtoy)) return;
+        if (c == 1 && ask != null && !ask.confirm(curtoy)) return;
         if (c >= 2)
         {
             store.SetInt(key, c - 1);
@@ -48,6 +48,7 @@ public sealed class SellToy : Component
         toycol.nameupdate();
         toycol.checklock();
         joy.backclick();
-        coins.addcoins(Price);
+        // No copy (a count that read as 0) earns nothing.
+        if (c == 1) coins.addcoins(Price);
     }
 }
