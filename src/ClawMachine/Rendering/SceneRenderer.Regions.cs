@@ -36,6 +36,7 @@ internal sealed partial class SceneRenderer
     {
         Stats = default;
         _instances.BeginFrame();
+        _batch.BakeTexts(scene.Live<TextLabel3D>());
         Camera camera = scene.Live<Camera>()[0];
         Stats.Cameras = 1;
         BeginCamera(scene, camera, width, height);

@@ -49,6 +49,7 @@ internal sealed partial class SceneRenderer : IDisposable
     {
         Stats = default;
         _instances.BeginFrame();
+        _batch.BakeTexts(scene.Live<TextLabel3D>());
         float scale = Math.Clamp(scene.Application.RenderScale, 0.05f, 1f);
         int w = Math.Max(1, (int)MathF.Round(screenWidth * scale));
         int h = Math.Max(1, (int)MathF.Round(screenHeight * scale));

@@ -31,6 +31,8 @@ internal sealed class WorldBatch : IDisposable
 
     private readonly Shader _blob;
     private readonly Texture2D _dot;
+    private readonly TextBakes _bakes = new();
+    private readonly List<TextBakes.Glyph> _glyphs = new();
 
     public WorldBatch()
     {
@@ -132,102 +134,62 @@ internal sealed class WorldBatch : IDisposable
     }
 
     /// <summary>
-    /// A 3D text label: its outline (eight offset copies) and then its face, laid out in the
-    /// label's plane or facing the camera.
+    /// A 3D text label in the label's plane or facing the camera: its look (the outline's eight
+    /// offset copies and the face over them) baked once into a picture of its own
+    /// (<see cref="TextBakes"/>, made before the frame's 3D drawing), drawn as one quad; a label too
+    /// large for a picture is drawn glyph by glyph.
     /// </summary>
     public void DrawText(TextLabel3D label, Vector3 cameraRight, Vector3 cameraUp)
     {
         string text = label.Text;
         if (string.IsNullOrEmpty(text) || label.Size <= 0f) return;
-        Font font = AppFonts.World;
         Transform t = label.Transform;
-        Vector3 origin, axisX, axisY;
         Vector3 scale = t.LossyScale;
+        Vector3 origin = t.Position, axisX, axisY;
         if (label.FaceCamera)
         {
-            origin = t.Position;
             axisX = cameraRight * scale.X;
             axisY = cameraUp * scale.Y;
         }
         else
         {
-            origin = t.Position;
             axisX = t.TransformDirection(Vector3.UnitX) * scale.X;
             axisY = t.TransformDirection(Vector3.UnitY) * scale.Y;
         }
+        if (_bakes.TryGet(label, out TextBakes.Bake bake))
+        {
+            // The picture holds premultiplied colour: blended as such it shows what the glyphs drawn one over another showed.
+            Rlgl.SetBlendMode(BlendMode.AlphaPremultiply);
+            Rlgl.SetTexture(bake.Texture.Id);
+            Rlgl.Begin(DrawMode.Quads);
+            Rlgl.Color4ub(255, 255, 255, 255);
+            Quad(origin + axisX * bake.Left + axisY * bake.Bottom, origin + axisX * bake.Left + axisY * bake.Top,
+                 origin + axisX * bake.Right + axisY * bake.Top, origin + axisX * bake.Right + axisY * bake.Bottom, 0, 0, 1, 1);
+            Rlgl.End();
+            Rlgl.SetTexture(0);
+            Rlgl.SetBlendMode(BlendMode.Alpha);
+            return;
+        }
+        Font font = AppFonts.World;
+        _glyphs.Clear();
+        TextBakes.Layout(label, font, _glyphs);
         Rlgl.SetTexture(font.Texture.Id);
         Rlgl.Begin(DrawMode.Quads);
-        if (label.OutlineWidth > 0f)
+        foreach (TextBakes.Glyph g in _glyphs)
         {
-            float o = label.OutlineWidth * label.Size;
-            SetColor(label.OutlineColor, 1f);
-            for (int k = 0; k < 8; k++)
-            {
-                float ang = k * MathF.PI / 4f;
-                var offset = new Vector2(MathF.Cos(ang) * o, MathF.Sin(ang) * o);
-                Layout(label, font, origin, axisX, axisY, offset);
-            }
+            SetColor(g.Outline ? label.OutlineColor : label.Color, 1f);
+            Quad(origin + axisX * g.X0 + axisY * g.Y1, origin + axisX * g.X0 + axisY * g.Y0,
+                 origin + axisX * g.X1 + axisY * g.Y0, origin + axisX * g.X1 + axisY * g.Y1, g.U0, g.V1, g.U1, g.V0);
         }
-        SetColor(label.Color, 1f);
-        Layout(label, font, origin, axisX, axisY, Vector2.Zero);
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Emits the glyph quads of every line, centred vertically on the origin.</summary>
-    private static unsafe void Layout(TextLabel3D label, Font font, Vector3 origin, Vector3 axisX, Vector3 axisY, Vector2 offset)
-    {
-        string text = label.Text;
-        float size = label.Size;
-        float k = size / font.BaseSize;
-        float lineStep = size * 1.1f;
-        int lines = 1;
-        foreach (char ch in text) if (ch == '\n') lines++;
-        float top = (lines * lineStep - (lineStep - size)) * 0.5f;
-        float pad = font.GlyphPadding;
-        float tw = font.Texture.Width, th = font.Texture.Height;
-        int start = 0;
-        for (int line = 0; line < lines; line++)
-        {
-            int end = text.IndexOf('\n', start);
-            if (end < 0) end = text.Length;
-            float width = LineWidth(font, text, start, end) * k;
-            float x = label.Alignment switch { TextAlignment.Left => 0f, TextAlignment.Right => -width, _ => -width * 0.5f } + offset.X;
-            float yTop = top - line * lineStep + offset.Y;
-            for (int i = start; i < end; i++)
-            {
-                int gi = AppFonts.GlyphIndex(text[i]);
-                GlyphInfo g = font.Glyphs[gi];
-                Rectangle rec = font.Recs[gi];
-                if (text[i] != ' ')
-                {
-                    float x0 = x + (g.OffsetX - pad) * k, x1 = x0 + (rec.Width + 2 * pad) * k;
-                    float y0 = yTop - (g.OffsetY - pad) * k, y1 = y0 - (rec.Height + 2 * pad) * k;
-                    float u0 = (rec.X - pad) / tw, u1 = (rec.X + rec.Width + pad) / tw;
-                    float v0 = (rec.Y - pad) / th, v1 = (rec.Y + rec.Height + pad) / th;
-                    Quad(origin + axisX * x0 + axisY * y1, origin + axisX * x0 + axisY * y0,
-                         origin + axisX * x1 + axisY * y0, origin + axisX * x1 + axisY * y1, u0, v1, u1, v0);
-                }
-                x += (g.AdvanceX > 0 ? g.AdvanceX : rec.Width) * k;
-            }
-            start = end + 1;
-        }
-    }
-
-    private static unsafe float LineWidth(Font font, string text, int start, int end)
-    {
-        float w = 0f;
-        for (int i = start; i < end; i++)
-        {
-            int gi = AppFonts.GlyphIndex(text[i]);
-            GlyphInfo g = font.Glyphs[gi];
-            w += g.AdvanceX > 0 ? g.AdvanceX : font.Recs[gi].Width;
-        }
-        return w;
-    }
+    /// <summary>Brings the pictures of the live 3D texts up to date; call before the frame's 3D drawing (it draws into textures of its own).</summary>
+    public void BakeTexts(IReadOnlyList<TextLabel3D> labels) => _bakes.Update(labels);
 
     /// <summary>A quad a (bottom-left), b (top-left), c (top-right), d (bottom-right) with texture corners (u0, v0) at a and (u1, v1) at c.</summary>
-    private static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float u0, float v0, float u1, float v1)
+    internal static void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, float u0, float v0, float u1, float v1)
     {
         Rlgl.TexCoord2f(u0, v0); Rlgl.Vertex3f(a.X, a.Y, a.Z);
         Rlgl.TexCoord2f(u0, v1); Rlgl.Vertex3f(b.X, b.Y, b.Z);
@@ -261,6 +223,7 @@ internal sealed class WorldBatch : IDisposable
 
     public void Dispose()
     {
+        _bakes.Dispose();
         Raylib.UnloadShader(_blob);
         Raylib.UnloadTexture(_dot);
     }
