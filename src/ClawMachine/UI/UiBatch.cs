@@ -22,6 +22,9 @@ internal sealed class UiBatch : IDisposable
 
     private readonly record struct Run(uint Texture, int First, int Count);
 
+    /// <summary>Shapes less opaque than this (of 255) get no smooth rims.</summary>
+    public const byte FaintestRimmed = 64;
+
     private const string VertexSource = """
         #version 330
         in vec3 vertexPosition;
@@ -114,7 +117,9 @@ internal sealed class UiBatch : IDisposable
             v[k++] = new UiVertex { X = t.B.X, Y = screenHeight - t.B.Y, Color = c };
             v[k++] = new UiVertex { X = t.C.X, Y = screenHeight - t.C.Y, Color = c };
         }
-        if (SmoothRims) AddRims(triangles, start, end, screenHeight, alpha, dimmed);
+        // A faint shape (a gloss, a soft shadow) keeps its hard edge: its rim would show an eighth
+        // of a pixel's colour at most, at the price of two triangles per edge.
+        if (SmoothRims && c.A >= FaintestRimmed) AddRims(triangles, start, end, screenHeight, alpha, dimmed);
     }
 
     /// <summary>A band fading outwards along every outer edge of the shape just added.</summary>
