@@ -58,10 +58,13 @@ internal sealed class AppOptions
                                the default, or the stored setting), or forced on or off
           --no-draw            keep the window but skip drawing the scene and UI (the log's
                                frame times then show what the rest of a frame costs)
-          --draw-every-frame   draw every frame, also those that show nothing new (by default
-                               the window keeps its last picture until something changes)
+          --draw-every-frame   draw every frame whole, also those that show nothing new (by
+                               default the window keeps its last picture until something changes,
+                               and draws only where it changed)
           --check-redraw       draw every frame and check that the frames left undrawn by default
-                               would have shown the same picture as the frame before (exit 4 if not)
+                               would have shown the same picture as the frame before, and that
+                               each frame drawn only where it changed shows what it shows drawn
+                               whole (exit 4 if not)
           --fixed-frame        windowed runs also step a fixed 1/60 s per frame (repeatable replays)
           --log-sounds         windowed runs log each sound as it starts, with the Unix time
           --scene NAME         start on the main scene (ClawMachine) instead of the start-up

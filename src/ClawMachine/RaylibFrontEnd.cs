@@ -36,6 +36,8 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     {
         _services = services;
         _skipDrawing = options.NoDraw;
+        // Drawing every frame is for comparing with the old way: every frame whole.
+        DrawChangesOnly = !options.DrawEveryFrame;
         // A script plays on whatever the window's focus does.
         _input = new RaylibInput { ReportFocusLoss = options.ScriptPath == null };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
