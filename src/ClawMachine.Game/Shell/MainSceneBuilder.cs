@@ -29,11 +29,13 @@ public static class MainSceneBuilder
             ScreensBuilder.Result screens = ScreensBuilder.Build(scene, play, options);
             WhackGameBuilder.Build(scene, screens.Flow, screens.MyToys.WhackButton.GetComponent<UiButton>()!);
             KeysBuilder.Build(scene, play, screens, options);
+            ReplayBuilder.Build(scene, play, screens.Flow.playbuttons.All);
         }
         else
         {
             SettingsBuilder.Build(scene, lobby: null);
             KeysBuilder.BuildForPlay(scene, play, options);
+            ReplayBuilder.Build(scene, play, new[] { play.Ui.Joystick.SceneObject, play.Ui.DropButton.SceneObject });
         }
         SaveNoticeBuilder.Build(scene);
         scene.Log.Write("main scene ClawMachine built");

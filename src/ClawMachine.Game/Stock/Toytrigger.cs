@@ -29,6 +29,13 @@ public sealed class Toytrigger : Component
     /// <summary>This machine's coin stock.</summary>
     public CoinSpawn? coinspaw;
 
+    /// <summary>
+    /// Raised for every prize counted, once its credit is in the store and just before the commit
+    /// that writes it: what a listener writes to the store then (the record's counts) reaches the
+    /// disk in that same commit, so a kill never leaves it without the prize or the prize without it.
+    /// </summary>
+    public event Action<PrizeWon>? crediting;
+
     protected override void OnTriggerEnter(TriggerHit hit)
     {
         Scene.Log.Write("triggerenter");
@@ -54,6 +61,7 @@ public sealed class Toytrigger : Component
         // written at once too, like every other change.
         int owned = store.GetInt(key, 0, int.MaxValue, 0);
         store.SetInt(key, Counts.Add(owned, 1));
+        crediting?.Invoke(new PrizeWon(Machine, n, 0, owned == 0, toy.Transform.Position));
         CommitMachine();
         RequestSaves();
     }
@@ -71,10 +79,14 @@ public sealed class Toytrigger : Component
         using (Scene.Store.HoldSaves())
         {
             Wallet.addcoins(marker.nominal);
+            crediting?.Invoke(new PrizeWon(Machine, -1, marker.nominal, false, coin.Transform.Position));
             CommitMachine();
         }
         RequestSaves();
     }
+
+    /// <summary>The machine this chute belongs to: its stocks' spawner index.</summary>
+    private int Machine => toyspaw?.spawnindex ?? -1;
 
     /// <summary>Commits this machine's toys and coins as they lie now (the prize, destroyed this frame, left out) with the store.</summary>
     private void CommitMachine()
