@@ -19,12 +19,14 @@ public static class KeysBuilder
 {
     /// <summary>
     /// Buttons the back key (escape, a gamepad's B) presses while they can be pressed: the exit buttons
-    /// of the lobby (which asks first) and of play, and the close buttons of the windows and cards.
+    /// of the lobby (which asks first) and of play, and the close buttons of the windows and cards (the
+    /// win card's OK lies over play's exit, so the card takes the key first).
     /// The my-toys screen's back button is one through its <see cref="BackButton"/>, the settings panel's close button through the settings.
     /// </summary>
     public static readonly string[] BackKeyButtons =
     {
         "ExitButton", "CloseClawPanel1Button", "CloseClawPanel2Button", "CloseClawWindowButton", "CloseToyShopButton", "CloseRubikHelpButton",
+        "WinOkButton",
     };
 
     /// <summary>Each screen's main button: the focus starts there, and Enter presses it while nothing shows the focus.</summary>

@@ -82,6 +82,7 @@ public static class ScreensBuilder
         CollectionBuilder.AddSellButton(toys, flow, wallet, collection.Tiles);
         (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, flow, rigs, orbit, rot, wallet);
         RubikHelpBuilder.Build(scene, toys.RubikButton, viewer);
+        WinCardBuilder.Build(scene, play, flow, collection.Tiles);
         WireButtons(lobby, controls, toys, flow, machines, claws, window);
 
         if (options.ViewToy is int toy)

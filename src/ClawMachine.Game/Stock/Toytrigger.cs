@@ -36,6 +36,9 @@ public sealed class Toytrigger : Component
     /// </summary>
     public event Action<PrizeWon>? crediting;
 
+    /// <summary>Raised for every prize counted, once its credit is stored (the win card and the coin's flight listen).</summary>
+    public event Action<PrizeWon>? won;
+
     protected override void OnTriggerEnter(TriggerHit hit)
     {
         Scene.Log.Write("triggerenter");
@@ -64,6 +67,7 @@ public sealed class Toytrigger : Component
         crediting?.Invoke(new PrizeWon(Machine, n, 0, owned == 0, toy.Transform.Position));
         CommitMachine();
         RequestSaves();
+        won?.Invoke(new PrizeWon(Machine, n, 0, owned == 0, toy.Transform.Position));
     }
 
     private void CollectCoin(SceneObject coin)
@@ -83,6 +87,7 @@ public sealed class Toytrigger : Component
             CommitMachine();
         }
         RequestSaves();
+        won?.Invoke(new PrizeWon(Machine, -1, marker.nominal, false, coin.Transform.Position));
     }
 
     /// <summary>The machine this chute belongs to: its stocks' spawner index.</summary>
