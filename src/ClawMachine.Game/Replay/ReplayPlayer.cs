@@ -24,8 +24,8 @@ public sealed partial class ReplayPlayer : Component
     public const float SlowSpeed = 0.5f;
     /// <summary>How far the camera swings either side of the play view, degrees, and how much higher it looks from, degrees.</summary>
     public const float SwingDegrees = 35f, RiseDegrees = 8f;
-    /// <summary>The camera's distance from the machine's centre as a share of the play view's.</summary>
-    public const float Closer = 0.92f;
+    /// <summary>The camera's distance from the machine's centre as a share of the play view's: a little farther, so the turned cabinet stays whole in view.</summary>
+    public const float Closer = 1.08f;
 
     /// <summary>What the player is doing.</summary>
     public enum Phase { Idle, Starting, Playing }

@@ -15,7 +15,8 @@ namespace ClawMachine.Game.Screens;
 /// Builds the instant replay: the recorder of every grab cycle, the player, the replay's screen
 /// <c>ReplayScreen</c> (letterbox bars, the tag <c>ReplayTag</c> "Replay", the slow-motion marker
 /// <c>ReplaySlowMo</c>, and <c>ReplaySkip</c>, the whole screen as the button a tap, Escape or B
-/// presses to skip), and <c>ReplayButton</c> on the play screen, shown after a won cycle.
+/// presses to skip), and <c>ReplayButton</c>, offered after a won cycle: the win card's third button
+/// while the card is open, otherwise on the play screen.
 /// </summary>
 public static class ReplayBuilder
 {
@@ -23,8 +24,8 @@ public static class ReplayBuilder
     public const int ScreenOrder = 50;
     /// <summary>Height of each letterbox bar, reference pixels: the top one covers the wallet and the buttons beside it.</summary>
     public const float BarHeight = 250f;
-    /// <summary>The play screen's replay button: its size and its place above the drop button, reference pixels.</summary>
-    public static readonly Vector2 ButtonSize = new(300f, 130f), ButtonAt = new(-40f, 600f);
+    /// <summary>The play screen's replay button: its size and its place in the top bar, between the exit button and the wallet, reference pixels.</summary>
+    public static readonly Vector2 ButtonSize = new(150f, 150f), ButtonAt = new(210f, -30f);
 
     /// <summary>What the replay is made of.</summary>
     public sealed record Result(ReplayRecorder Recorder, ReplayPlayer Player, UiButton Button);
@@ -42,7 +43,7 @@ public static class ReplayBuilder
 
         (SceneObject screen, SceneObject slow, UiButton skip) = BuildScreen(scene);
         SceneObject buttonCanvas = UiParts.Canvas(scene, "ReplayButtonCanvas", UiParts.PlayOrder);
-        UiButton button = UiParts.Button(buttonCanvas, "ReplayButton", GamePictures.Replay, "Replay", new Vector2(1, 0), ButtonAt, ButtonSize, UiParts.Teal, 56f);
+        UiButton button = UiParts.Button(buttonCanvas, "ReplayButton", GamePictures.Replay, null, new Vector2(0, 1), ButtonAt, ButtonSize, UiParts.Teal);
         button.SceneObject.SetActive(false);
 
         var hidden = new List<SceneObject>(controls) { buttonCanvas };
@@ -65,10 +66,30 @@ public static class ReplayBuilder
         });
         skip.OnClick.AddListener(player.skip);
         button.OnClick.AddListener(player.replay);
-        buttonCanvas.Add(new ReplayOffer { player = player, button = button });
+        var offer = buttonCanvas.Add(new ReplayOffer { player = player, button = button });
         AudioSource click = buttonCanvas.Add(new AudioSource { Clip = ScreenSounds.Click, Volume = 0.6f });
         button.OnClick.AddListener(() => click.PlayOneShot(ScreenSounds.Click));
+        if (scene.FindFirst<WinCard>(includeInactive: true) is { } win) OnWinCard(win, player, offer, click);
         return new Result(recorder, player, button);
+    }
+
+    /// <summary>The win card's third button, between See it and OK: it closes the card and replays.</summary>
+    private static void OnWinCard(WinCard win, ReplayPlayer player, ReplayOffer offer, AudioSource click)
+    {
+        Transform row = win.card.Transform.Find("WinButtons") ?? throw new InvalidOperationException("The win card has no row of buttons.");
+        UiButton seeit = win.seeit;
+        UiButton ok = row.Find("WinOkButton")?.SceneObject.GetComponent<UiButton>() ?? throw new InvalidOperationException("The win card has no OK button.");
+        UiButton replay = UiParts.Button(row.SceneObject, "ReplayButton", GamePictures.Replay, "Replay", new Vector2(0.5f, 0.5f), Vector2.Zero,
+            new Vector2(WinCardBuilder.ButtonWidth, WinCardBuilder.RowHeight), UiParts.Rose);
+        WinCardBuilder.PlaceButtons(seeit, replay, ok);
+        replay.OnClick.AddListener(() => click.PlayOneShot(ScreenSounds.Click));
+        replay.OnClick.AddListener(() =>
+        {
+            win.close();
+            player.replay();
+        });
+        offer.cardbutton = replay;
+        offer.cardopen = () => win.IsOpen;
     }
 
     private static (SceneObject Screen, SceneObject Slow, UiButton Skip) BuildScreen(Scene scene)

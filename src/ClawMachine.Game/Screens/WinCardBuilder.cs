@@ -82,7 +82,11 @@ public static class WinCardBuilder
         for (int i = 0; i < n; i++)
         {
             UiRect r = buttons[i].SceneObject.GetComponent<UiRect>()!;
+            float old = r.Size.X;
             r.Place(new Vector2(0.5f, 0.5f), new Vector2((i - (n - 1) / 2f) * (width + RowGap), 0f), new Vector2(width, RowHeight));
+            // The caption hangs from the button's left edge: it narrows with the button.
+            if (buttons[i].SceneObject.Transform.Find(buttons[i].SceneObject.Name + "Text")?.SceneObject.GetComponent<UiRect>() is { } caption)
+                caption.Size = caption.Size with { X = caption.Size.X - (old - width) };
         }
     }
 

@@ -1,0 +1,28 @@
+using ClawMachine.App;
+using ClawMachine.Game.Tests.Shell;
+
+namespace ClawMachine.Game.Tests.Replay;
+
+/// <summary>The repository's replay script, run headless by the app on a fresh data folder as a player's session would be.</summary>
+[Collection(AppRuns.Name)]
+public sealed class ReplayScriptTests
+{
+    [Fact]
+    public void The_replay_script_wins_replays_from_the_card_and_again_by_R_and_finds_every_body_back()
+    {
+        using var dir = new TestFolder();
+        string text = File.ReadAllText(RepoScripts.PathOf("replay.txt"));
+        Assert.Contains("expect log \"replay ended\"", text);
+        Assert.Contains("expect log \"replay: every body back as it was\"", text);
+        Assert.Equal(0, Run(dir, "pass", text));
+        // The replay still playing where the script expects it over fails the run.
+        Assert.Equal(4, Run(dir, "early", text.Replace("at 21.90 expect nolog \"replay ended\"", "at 21.90 expect log \"replay ended\"")));
+    }
+
+    private static int Run(TestFolder dir, string name, string script)
+    {
+        string path = Path.Combine(dir.FullName, name + ".txt");
+        File.WriteAllText(path, script.Replace("shots/", dir.FullName + "/shots/"));
+        return Program.Run(new[] { "--headless", "--seed", "2", "--data-dir", Path.Combine(dir.FullName, name), "--script", path });
+    }
+}
