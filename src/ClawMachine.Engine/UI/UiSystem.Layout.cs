@@ -73,7 +73,7 @@ public sealed partial class UiSystem
         if (control is { Enabled: true })
         {
             dimmed |= !control.Interactable;
-            if (control is UiButton { IsPressed: true }) childMap = childMap.Then(local.Center, new Vector2(PressedScale));
+            if (control is UiButton { IsPressed: true, ShrinksWhenPressed: true }) childMap = childMap.Then(local.Center, new Vector2(PressedScale));
         }
         alpha *= Math.Clamp(r.Alpha, 0f, 1f);
 

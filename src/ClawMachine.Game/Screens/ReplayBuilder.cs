@@ -100,7 +100,7 @@ public static class ReplayBuilder
         // The whole screen is the skip button: a tap anywhere, Escape or B (it is the screen's back button).
         SceneObject catcher = scene.CreateObject("ReplaySkip", screen);
         catcher.Add(new UiRect()).Stretch();
-        UiButton skip = catcher.Add(new UiButton { IsCancel = true, IsDefault = true });
+        UiButton skip = catcher.Add(new UiButton { IsCancel = true, IsDefault = true, ShrinksWhenPressed = false });
 
         SceneObject top = Bar(screen, "ReplayBarTop", 1f);
         SceneObject bottom = Bar(screen, "ReplayBarBottom", 0f);

@@ -3,6 +3,7 @@ using ClawMachine.Engine.UI;
 using ClawMachine.Game.Catalogue;
 using ClawMachine.Game.SceneBuilding;
 using ClawMachine.Game.Screens;
+using ClawMachine.Game.Stock;
 using ClawMachine.Game.Whack;
 
 namespace ClawMachine.Game.Shell;
@@ -30,6 +31,7 @@ public static class MainSceneBuilder
             WhackGameBuilder.Build(scene, screens.Flow, screens.MyToys.WhackButton.GetComponent<UiButton>()!);
             KeysBuilder.Build(scene, play, screens, options);
             ReplayBuilder.Build(scene, play, screens.Flow.playbuttons.All);
+            RecordCardBuilder.Build(scene, screens.Lobby.LobbyGroup, play.Wallet.GetComponent<PlayRecord>()!, HeadHammer.BestKey);
         }
         else
         {

@@ -22,7 +22,7 @@ public sealed class FocusTests
         using var w = new LobbyWorld();
         Assert.Null(w.Focused());
         // Machine 0 is in front, so the left arrow (locked) is passed over.
-        Assert.Equal(new[] { "PlayButton", "SettingsButton", "ExitButton", "MyToysButton", "RightButton", "ClawsButton", "PlayButton" }, Tabs(w, 7));
+        Assert.Equal(new[] { "PlayButton", "SettingsButton", "ExitButton", "RecordButton", "MyToysButton", "RightButton", "ClawsButton", "PlayButton" }, Tabs(w, 8));
         w.TabBack();
         Assert.Equal("ClawsButton", w.Focused());
     }

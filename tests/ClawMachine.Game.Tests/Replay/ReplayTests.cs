@@ -139,7 +139,7 @@ public class ReplayTests
         Assert.Equal("replay refused: no grab cycle recorded", w.Log[^1]);
 
         // A cycle on the open floor wins nothing.
-        w.GrabAnother(1);
+        w.GrabAt(ReplayWorld.OpenFloor);
         Assert.Contains("replay refused", TryR(w));
         w.Player.replay();
         Assert.Equal("replay refused: the last grab cycle won nothing", w.Log[^1]);
@@ -159,7 +159,7 @@ public class ReplayTests
         Assert.False(w.Services.Time.HoldRequested);
     }
 
-    public static TheoryData<string> Skips() => new() { "tap", "escape", "pad B" };
+    public static TheoryData<string> Skips() => new() { "tap", "tap at the edge", "escape", "pad B" };
 
     [Theory]
     [MemberData(nameof(Skips))]
@@ -178,6 +178,7 @@ public class ReplayTests
         switch (how)
         {
             case "tap": w.Tap(new System.Numerics.Vector2(w.Scene.Screen.Width * 0.3f, w.Scene.Screen.Height * 0.5f)); break;
+            case "tap at the edge": w.Tap(new System.Numerics.Vector2(w.Scene.Screen.Width * 0.5f, w.Scene.Screen.Height - 3f)); break;
             case "escape": w.Input.PressKey(Key.Escape); w.Step(); break;
             default: w.Input.PressPadButton(PadButton.B); w.Step(); break;
         }

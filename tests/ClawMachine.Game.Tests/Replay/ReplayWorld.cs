@@ -76,11 +76,17 @@ public sealed class ReplayWorld : HeadlessWorld
         StepUntil(() => Recorder.State == ReplayRecorder.Phase.Done, 12);
     }
 
+    /// <summary>A spot of the floor clear of every prize, in the machine's frame.</summary>
+    public static readonly Vector3 OpenFloor = new(0.15f, 0f, 0.15f);
+
     /// <summary>Steers over the toy of <paramref name="index"/> among the others and drops; runs the cycle and two seconds more.</summary>
-    public void GrabAnother(int index)
+    public void GrabAnother(int index) => GrabAt(Others[index]);
+
+    /// <summary>Steers over <paramref name="at"/> (the machine's frame) and drops; runs the cycle and two seconds more.</summary>
+    public void GrabAt(Vector3 at)
     {
         CabinetStyle style = CabinetStyle.Machine0;
-        SteerTo(style.CarriageFor(Others[index].X), style.GantryFor(Others[index].Z));
+        SteerTo(style.CarriageFor(at.X), style.GantryFor(at.Z));
         Advance(1);
         Pointer.Click(Scene.Ui, "DropButton");
         StepUntil(() => Controller.controlable, 12);
