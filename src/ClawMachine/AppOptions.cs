@@ -21,6 +21,10 @@ internal sealed class AppOptions
     public bool FullScreen { get; private set; }
     /// <summary>Windowed runs skip drawing the scene and UI (to compare frame times).</summary>
     public bool NoDraw { get; private set; }
+    /// <summary>Windowed runs draw every frame, not only those whose picture changed (to compare).</summary>
+    public bool DrawEveryFrame { get; private set; }
+    /// <summary>Windowed runs draw every frame and check that each frame the game would have left undrawn shows the picture of the frame before.</summary>
+    public bool CheckRedraw { get; private set; }
     public bool FixedFrame { get; private set; }
     /// <summary>Windowed runs log every sound as it starts, with the wall-clock time (to check what a recording heard).</summary>
     public bool LogSounds { get; private set; }
@@ -55,6 +59,10 @@ internal sealed class AppOptions
                                the default, or the stored setting), or forced on or off
           --no-draw            keep the window but skip drawing the scene and UI (the log's
                                frame times then show what the rest of a frame costs)
+          --draw-every-frame   draw every frame, also those that show nothing new (by default
+                               the window keeps its last picture until something changes)
+          --check-redraw       draw every frame and check that the frames left undrawn by default
+                               would have shown the same picture as the frame before (exit 4 if not)
           --fixed-frame        windowed runs also step a fixed 1/60 s per frame (repeatable replays)
           --log-sounds         windowed runs log each sound as it starts, with the Unix time
           --scene NAME         start on another scene instead of the start-up scene (showcase)
@@ -105,6 +113,8 @@ internal sealed class AppOptions
                     break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--no-draw": o.NoDraw = true; break;
+                case "--draw-every-frame": o.DrawEveryFrame = true; break;
+                case "--check-redraw": o.CheckRedraw = true; break;
                 case "--aa":
                     string aa = Value();
                     o.AntiAliasing = Rendering.AntiAliasing.Parse(aa) ?? throw new OptionsException($"--aa needs auto, on or off, not '{aa}'");

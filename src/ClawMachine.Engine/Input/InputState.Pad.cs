@@ -57,4 +57,11 @@ public sealed partial class InputState
         float scaled = MathF.Min(1f, (len - StickDeadZone) / (1f - StickDeadZone));
         return v * (scaled / len);
     }
+
+    /// <summary>A gamepad button is held or went down, or a stick is pushed past its dead zone.</summary>
+    private bool PadActive()
+    {
+        for (int b = 0; b < PadButtons; b++) if (_padHeld[b] || _padDown[b]) return true;
+        return _stick[0] != Vector2.Zero || _stick[1] != Vector2.Zero;
+    }
 }

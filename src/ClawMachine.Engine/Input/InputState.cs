@@ -106,7 +106,20 @@ public sealed partial class InputState
         _focusLostRaw = false;
         WheelDelta = _rawWheel;
         _rawWheel = 0;
+        bool keys = false;
+        for (int k = 0; k < _keyRaw.Length && !keys; k++) keys = _keyHeld[k] || _keyDown[k];
+        HasInput = _touchCount > 0 || keys || PadActive() || FocusLost || WheelDelta != 0 || PointerPosition != _lastPointer;
+        _lastPointer = PointerPosition;
     }
+
+    private Vector2 _lastPointer;
+
+    /// <summary>
+    /// Something was reported this frame: a finger down or lifting, a key held or pressed, the
+    /// wheel turned, the pointer moved, a gamepad button held or a stick pushed, or the window's
+    /// focus lost. A frame with input is always drawn.
+    /// </summary>
+    public bool HasInput { get; private set; }
 
     /// <summary>Turns raw held flags and quick presses into this frame's held and went-down flags.</summary>
     private static void Latch(bool[] raw, bool[] queued, bool[] held, bool[] down)

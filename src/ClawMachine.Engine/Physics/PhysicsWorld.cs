@@ -123,6 +123,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _pairsThisStep.Clear();
         _world.Step(dt, MultiThreaded);
         WriteBack();
+        SleepIslandsAtRest(dt);
         DetectTriggers();
         DeliverEvents();
     }

@@ -50,7 +50,7 @@ public abstract class UiControl : Component
     /// <summary>The holding finger lifted; <paramref name="over"/> tells whether it lifted over this control.</summary>
     private protected virtual void PointerUp(UiPointer pointer, bool over) { }
 
-    /// <summary>The control was hidden or disabled while held: forget the finger without events.</summary>
+    /// <summary>The control was hidden or disabled while held: forget the finger (a drag area still ends its drag).</summary>
     private protected virtual void HoldLost() { }
 
     protected internal override void OnDisable()

@@ -89,6 +89,8 @@ public sealed class CameraRotation : Component
     /// </summary>
     public void enddrag()
     {
+        // The look area hidden in the middle of a drag (the screen changes): no glide into the next screen.
+        if (area != null && !area.IsActiveAndEnabled) return;
         Screen screen = Scene.Screen;
         // Per 1/60 s, from the finger's speed: the same glide whatever the frame rate.
         Vector2 step = ReleaseVelocity() / 60f;

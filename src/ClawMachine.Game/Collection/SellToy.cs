@@ -32,9 +32,9 @@ public sealed class SellToy : Component
         SettingsStore store = Scene.Store;
         // The copy sold and the coin for it reach the disk in one write.
         using IDisposable together = store.HoldSaves();
-        int c = store.GetInt(key);
+        int c = store.GetCount(key);
         // The last copy goes at the second press within a few seconds: the first one asks.
-        if (c < 2 && ask != null && !ask.confirm(curtoy)) return;
+        if (c == 1 && ask != null && !ask.confirm(curtoy)) return;
         // The sale counts in the player's record in the same write.
         if (c > 0) coins.GetComponent<PlayRecord>()?.sold();
         if (c >= 2)
@@ -50,6 +50,7 @@ public sealed class SellToy : Component
         toycol.nameupdate();
         toycol.checklock();
         joy.backclick();
-        coins.addcoins(Price);
+        // No copy (a count that read as 0) earns nothing.
+        if (c == 1) coins.addcoins(Price);
     }
 }

@@ -102,7 +102,7 @@ public sealed class RecordCard : Component
         totalcoins.Text = Number(all.Coins);
         coinsspent.Text = Number(record.CoinsSpent);
         toyssold.Text = Number(record.ToysSold);
-        whackbest.Text = Number(Scene.Store.GetInt(whackkey, 0, int.MaxValue, 0));
+        whackbest.Text = Number(Scene.Store.GetCount(whackkey));
         cubes.Text = Number(record.CubesSolved);
     }
 

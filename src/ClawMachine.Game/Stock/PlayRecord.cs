@@ -13,7 +13,7 @@ namespace ClawMachine.Game.Stock;
 /// a count that the collection and the wallet do not match. A prize counts for the claw whose grab
 /// cycle ran on that machine when it fell in, up to <see cref="PrizeTail"/> after the release; a
 /// prize a bomb knocks in later counts for the machine alone. Stored values are read once, when
-/// the record starts; one out of range falls back to 0 with a log line, as every count does.
+/// the record starts, through the store's one path for counts: a bad one reads as 0 with a log line.
 /// </summary>
 public sealed class PlayRecord : Component
 {
@@ -168,7 +168,7 @@ public sealed class PlayRecord : Component
         return new Tally(Count(store, drops + n), Count(store, wins + n), Count(store, toys + n), Count(store, coins + n));
     }
 
-    private static int Count(SettingsStore store, string key) => store.GetInt(key, 0, int.MaxValue, 0);
+    private static int Count(SettingsStore store, string key) => store.GetCount(key);
 
     private static int Add(int count, int change) => Counts.Add(count, change);
 }

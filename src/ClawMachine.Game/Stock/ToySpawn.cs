@@ -126,12 +126,12 @@ public sealed class ToySpawn : PrizeStock
 
     /// <summary>
     /// Drops a copy of <see cref="bomb"/> at a drop point chosen as for a toy, unrotated. The bomb
-    /// does not hang under <see cref="toyslocation"/>: it is neither counted nor saved.
+    /// does not hang under <see cref="toyslocation"/>: it is neither counted nor saved. Returns the bomb.
     /// </summary>
-    public void spawnbomb()
+    public SceneObject spawnbomb()
     {
         SceneObject template = bomb ?? throw new InvalidOperationException($"ToySpawn {spawnindex} has no bomb template.");
-        Scene.Instantiate(template, null, MoveToDropPoint(DropHeight), Quaternion.Identity);
+        return Scene.Instantiate(template, null, MoveToDropPoint(DropHeight), Quaternion.Identity);
     }
 
     /// <summary>The developer key: template 32 at the spawner's current position, with no sound and no save.</summary>

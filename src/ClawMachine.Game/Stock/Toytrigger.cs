@@ -62,7 +62,7 @@ public sealed class Toytrigger : Component
         // The count reaches the disk in the same commit as the pile without the toy: a restart finds the
         // toy either still in the machine and not counted, or counted and gone. The first copy is
         // written at once too, like every other change.
-        int owned = store.GetInt(key, 0, int.MaxValue, 0);
+        int owned = store.GetCount(key);
         store.SetInt(key, Counts.Add(owned, 1));
         crediting?.Invoke(new PrizeWon(Machine, n, 0, owned == 0, toy.Transform.Position));
         CommitMachine();

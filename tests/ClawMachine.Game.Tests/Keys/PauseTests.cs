@@ -4,6 +4,7 @@ using ClawMachine.Engine.Audio;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
 using ClawMachine.Game.ClawPlay;
 using ClawMachine.Game.Tests.Screens;
 using ClawMachine.Game.Tests.Whack;
@@ -33,9 +34,12 @@ public sealed class PauseTests
         IEnumerable<string> keys = w.Store.Keys.Where(k => k != "coindate").OrderBy(k => k, StringComparer.Ordinal)
             .Select(k => k + "=" + w.Store.GetInt(k) + "/" + w.Store.GetFloat(k).ToString("R", CultureInfo.InvariantCulture) + "/" + w.Store.GetString(k));
         IEnumerable<string> bodies = w.Scene.FindAll<Rigidbody>().Select(b => b.SceneObject.Name + " " + Pose(b.Transform));
-        IEnumerable<string> files = w.Folder.GetFiles("*.json").Where(f => f.Name != "settings.json").OrderBy(f => f.Name, StringComparer.Ordinal).Select(f => f.Name + ":" + File.ReadAllText(f.FullName));
+        IEnumerable<string> files = w.Folder.GetFiles("*.json").Where(f => f.Name != "settings.json").OrderBy(f => f.Name, StringComparer.Ordinal).Select(f => f.Name + ":" + Record(File.ReadAllText(f.FullName)));
         return string.Join("\n", lines.Concat(keys).Concat(bodies).Concat(files));
     }
+
+    /// <summary>A record's placement and template; its save stamp is left out, as it fingerprints the store with the wall-clock "coindate".</summary>
+    private static string Record(string text) => SaveRecord.TryParse(text, out SaveRecord r, out _) ? r.ToJson() : text;
 
     private static string Pose(Transform t) => FormattableString.Invariant($"{t.Position.X:R},{t.Position.Y:R},{t.Position.Z:R} {t.Rotation.X:R},{t.Rotation.Y:R},{t.Rotation.Z:R},{t.Rotation.W:R}");
 

@@ -106,7 +106,7 @@ public class RecordCountTests
         Assert.Equal(0, record.Claw(2).Drops);
         Assert.Equal(3, record.Claw(2).Wins);
         Assert.Equal(9, record.Machine(0).Drops);
-        Assert.Contains(w.Log, l => l.Contains("\"recdrops2\" holds -4", StringComparison.Ordinal));
+        Assert.Single(w.Log, l => l.Contains("\"recdrops2\" holds -4", StringComparison.Ordinal));
         Assert.Equal("0 in 0", PlayRecord.Rate(record.Claw(2)));
     }
 }
