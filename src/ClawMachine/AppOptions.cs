@@ -70,7 +70,7 @@ internal sealed class AppOptions
           --play               developer option: open straight in play, without the lobby
           --view-toy N         developer option: open my toys with toy N (0-71) in the viewer
           --dev                developer option: the F key drops a free toy into the machine
-          --bench NAME         run a benchmark and print its figures (engine, physics, render, grab, contents, lobby, rubik, rubik-window, floor)
+          --bench NAME         run a benchmark and print its figures (engine, physics, render, grab, contents, lobby, rubik, rubik-window, floor, replay)
           --help               show this text
         """;
 

@@ -30,6 +30,8 @@ internal static class Benchmarks
                 return GrabBenchmark.Run(Console.Out);
             case "rubik":
                 return RubikBenchmark.Run(Console.Out);
+            case "replay":
+                return ReplayBenchmark.Run(Console.Out);
             case "rubik-window":
                 return RubikViewBenchmark.Run(options);
             default:
