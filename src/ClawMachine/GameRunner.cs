@@ -40,12 +40,13 @@ internal sealed class GameRunner : IScriptHost
         ShowcaseScene.Register(_scenes);
         ToyGalleryScene.Register(_scenes);
         TwoMachinesScene.Register(_scenes);
+        ReplayScene.Register(_scenes);
     }
 
     public SceneManager Scenes => _scenes;
 
     /// <summary>Scenes a run may start on (--scene).</summary>
-    public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene, ShowcaseScene.Name, ToyGalleryScene.Name, TwoMachinesScene.Name };
+    public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene, ShowcaseScene.Name, ToyGalleryScene.Name, TwoMachinesScene.Name, ReplayScene.Name };
 
     /// <summary>Runs to the end; returns the process exit code: 0, or 4 when a script check failed (the run ends after that frame).</summary>
     public int Run()

@@ -19,6 +19,18 @@ public sealed class ReplayScriptTests
         Assert.Equal(4, Run(dir, "early", text.Replace("at 21.90 expect nolog \"replay ended\"", "at 21.90 expect log \"replay ended\"")));
     }
 
+    [Fact]
+    public void The_replay_developer_scene_wins_its_toy_and_replays_it_again_and_again()
+    {
+        using var dir = new TestFolder();
+        string log = Path.Combine(dir.FullName, "scene.log");
+        Assert.Equal(0, Program.Run(new[] { "--headless", "--seed", "3", "--scene", "replay", "--seconds", "28", "--data-dir", Path.Combine(dir.FullName, "data"), "--log", log }));
+        string[] lines = File.ReadAllLines(log);
+        Assert.Contains("replay scene: won; replaying", lines);
+        Assert.True(lines.Count(l => l == "replay ended") >= 2, "the replay plays again after it ends");
+        Assert.DoesNotContain(lines, l => l.Contains("not back as they were", StringComparison.Ordinal));
+    }
+
     private static int Run(TestFolder dir, string name, string script)
     {
         string path = Path.Combine(dir.FullName, name + ".txt");
