@@ -18,9 +18,9 @@ public sealed partial class ReplayPlayer
         private PoseNote _note = null!;
         private readonly List<(Transform T, Vector3 Position, Quaternion Rotation)> _poses = new();
         private readonly Dictionary<MeshRenderer, bool> _renderers = new();
+        private readonly HashSet<SceneObject> _hidden = new();
         private readonly List<(SceneObject O, bool Active)> _shown = new();
         private readonly List<BodyState> _bodies = new();
-        private readonly List<Transform> _unrecorded = new();
         private float _rope;
         private Vector3 _cameraPosition;
         private Quaternion _cameraRotation;
@@ -37,18 +37,20 @@ public sealed partial class ReplayPlayer
             foreach (Transform t in track.Slots)
                 if (!t.SceneObject.IsDestroyed) s._poses.Add((t, t.LocalPosition, t.LocalRotation));
             int m = p.recorder.Machine;
-            // Prizes that came after the recording ended are not in it: hidden while it plays.
-            foreach (SceneObject? location in new[] { p.joy.toyspawn[m].toyslocation, p.joy.coinspawn[m].coinslocation })
-                if (location != null)
-                    foreach (Transform t in location.Transform.Children)
-                        if (!track.Follows(t)) s._unrecorded.Add(t);
             s._rope = p.joy.rope[m].Length;
             s._cameraPosition = p.camera.LocalPosition;
             s._cameraRotation = p.camera.LocalRotation;
             s.CameraWorld = p.camera.Position;
             foreach (SceneObject o in p.hidden) s._shown.Add((o, o.ActiveSelf));
-            foreach (Rigidbody rb in scene.Live<Rigidbody>()) s._bodies.Add(BodyState.Of(rb));
-            foreach (Transform t in s._unrecorded) s.Hide(t.SceneObject);
+            // Found once, not through a live list of the scene's, which would then be kept up for good.
+            foreach (Rigidbody rb in scene.FindAll<Rigidbody>())
+            {
+                if (!rb.IsActiveAndEnabled) continue;
+                s._bodies.Add(BodyState.Of(rb));
+                // What moves but is not in the recording (a toy dropped in after it, a bomb) would stand
+                // still in mid-air while the replay plays: it is hidden meanwhile.
+                if (!track.Follows(rb.Transform)) s.Hide(rb.SceneObject);
+            }
             return s;
         }
 
@@ -89,6 +91,7 @@ public sealed partial class ReplayPlayer
             foreach ((MeshRenderer r, bool enabled) in _renderers)
                 if (!r.IsDestroyPending) r.Enabled = enabled;
             _renderers.Clear();
+            _hidden.Clear();
             IReadOnlyList<Transform> slots = p.recorder.Track.Slots;
             for (int i = 0; i < slots.Count; i++) p.recorder.StandInFor(i)?.SetActive(false);
             p.joy.rope[p.recorder.Machine].Length = _rope;
@@ -105,6 +108,7 @@ public sealed partial class ReplayPlayer
         /// <summary>Switches off the mesh renderers of an object and its children for the replay, remembering how they were.</summary>
         private void Hide(SceneObject o)
         {
+            if (!_hidden.Add(o)) return;
             foreach (MeshRenderer r in o.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
             {
                 _renderers.TryAdd(r, r.Enabled);
@@ -112,8 +116,10 @@ public sealed partial class ReplayPlayer
             }
         }
 
+        /// <summary>Shows again an object <see cref="Hide"/> switched off (a toy from the step it came into the machine on).</summary>
         private void Unhide(SceneObject o)
         {
+            if (!_hidden.Remove(o)) return;
             foreach (MeshRenderer r in o.GetComponentsInChildren<MeshRenderer>(includeInactive: true))
                 if (_renderers.TryGetValue(r, out bool enabled)) r.Enabled = enabled;
         }

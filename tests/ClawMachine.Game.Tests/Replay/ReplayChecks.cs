@@ -8,10 +8,11 @@ namespace ClawMachine.Game.Tests.Replay;
 /// <summary>What the replay tests compare: every body bit for bit, and every file of the data folder byte for byte.</summary>
 internal static class ReplayChecks
 {
-    /// <summary>Every live rigid body's object name, pose, velocities and sleep, bit for bit, in the scene's order.</summary>
+    /// <summary>Every live rigid body's object name, pose, velocities and sleep, bit for bit, one line each, sorted (two scenes list their bodies in orders of their own).</summary>
     public static string Bodies(Scene scene) =>
-        string.Join("\n", scene.Live<Rigidbody>().Select(b =>
-            $"{b.SceneObject.Name} {Bits(b.Transform.Position)} {Bits(b.Transform.Rotation)} v{Bits(b.Velocity)} w{Bits(b.AngularVelocity)} {(b.IsSleeping ? "asleep" : "awake")}"));
+        string.Join("\n", scene.FindAll<Rigidbody>().Where(b => b.IsActiveAndEnabled).Select(b =>
+            $"{b.SceneObject.Name} {Bits(b.Transform.Position)} {Bits(b.Transform.Rotation)} v{Bits(b.Velocity)} w{Bits(b.AngularVelocity)} {(b.IsSleeping ? "asleep" : "awake")}")
+            .Order(StringComparer.Ordinal));
 
     /// <summary>Every file of the folder and its bytes, by name.</summary>
     public static SortedDictionary<string, string> Files(DirectoryInfo folder)

@@ -254,4 +254,32 @@ public class ReplayTests
         w.Player.replay();
         return w.Log[^1];
     }
+
+    [Fact]
+    public void A_bomb_ticking_as_the_replay_starts_is_hidden_through_it_and_goes_off_after_it_as_without_the_replay()
+    {
+        using var plain = new ReplayWorld();
+        using var replayed = new ReplayWorld();
+        foreach (ReplayWorld w in new[] { plain, replayed })
+        {
+            w.WinACycle();
+            w.Pointer.Click(w.Scene.Ui, "BombButton");
+            w.Advance(1);
+        }
+        plain.Step();
+        replayed.Input.PressKey(Key.R);
+        replayed.Step();
+        replayed.Step();
+        Assert.True(replayed.Player.IsPlaying);
+        SceneObject bomb = replayed.Scene.FindFirst<ClawMachine.Game.Bombs.Bomb>()!.SceneObject;
+        Assert.False(ReplayChecks.Drawn(bomb), "the bomb, not in the recording, is hidden");
+        replayed.StepUntil(() => !replayed.Player.IsPlaying, 30);
+        Assert.True(ReplayChecks.Drawn(bomb));
+        Assert.Equal(plain.Time, replayed.Time);
+        // The fuse burns on after the replay: the blast throws the pile alike in both.
+        plain.Advance(3);
+        replayed.Advance(3);
+        Assert.True(bomb.IsDestroyed, "the bomb went off");
+        Assert.Equal(ReplayChecks.Bodies(plain.Scene), ReplayChecks.Bodies(replayed.Scene));
+    }
 }
