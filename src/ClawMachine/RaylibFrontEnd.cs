@@ -3,6 +3,7 @@ using ClawMachine.App.Audio;
 using ClawMachine.App.Input;
 using ClawMachine.App.Rendering;
 using ClawMachine.App.UI;
+using ClawMachine.Engine;
 using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.App;
@@ -105,9 +106,9 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     public bool SkipsDrawing => _skipDrawing;
 
     /// <summary>The frame rate the window is paced at now (<see cref="DisplayFrameCap"/>).</summary>
-    public int FrameCap(EngineServices services) => DisplayFrameCap.Of(services.Application.TargetFrameRate, _displayRate);
+    public int FrameCap(SceneServices services) => DisplayFrameCap.Of(services.Application.TargetFrameRate, _displayRate);
 
-    public void PollInput(EngineServices services)
+    public void PollInput(SceneServices services)
     {
         _pacer.WaitForNextFrame(FrameCap(services));
         // The frame time is kept here rather than asked of Raylib, which measures it only across drawn frames.

@@ -1,4 +1,3 @@
-using ClawMachine.Engine.Physics.Internal;
 
 namespace ClawMachine.Engine.Physics;
 

@@ -8,9 +8,9 @@ namespace ClawMachine.Engine.UI;
 /// the presses the UI does not take to colliders of the 3D scene. The canvas has the reference
 /// size 1080 × 1920 scaled uniformly to fit the screen, so on other aspect ratios it grows in one
 /// direction and elements anchored to the screen's edges and corners stay there.
-/// Owned by its <see cref="Scene"/>; <see cref="ProcessInput"/> is the first stage of the scene's frame.
+/// Made with its <see cref="Scene"/> and owned by it (<c>scene.Ui</c>); <see cref="ProcessInput"/> is the first stage of the scene's frame.
 /// </summary>
-public sealed partial class UiSystem
+public sealed partial class UiSystem : IUiStage
 {
     /// <summary>Reference canvas size in pixels (portrait).</summary>
     public const float ReferenceWidth = 1080f, ReferenceHeight = 1920f;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
+using ClawMachine.Engine.UI;
 using ClawMachine.Game.Bombs;
 using ClawMachine.Game.Parts;
 using ClawMachine.Game.SceneBuilding;

@@ -1,9 +1,10 @@
 using System.Numerics;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 using ClawMachine.Game.Prizes;
-using ClawMachine.Game.Tests.Collection;
 using ClawMachine.Game.Stock;
+using ClawMachine.Game.Tests.Collection;
 using ClawMachine.Game.Tests.Replay;
 using ClawMachine.Game.Tests.Screens;
 

@@ -1,4 +1,5 @@
 using ClawMachine.App;
+using ClawMachine.Bench.Runner;
 using ClawMachine.Game.Tests.Shell;
 
 namespace ClawMachine.Game.Tests.Replay;
@@ -20,11 +21,11 @@ public sealed class ReplayScriptTests
     }
 
     [Fact]
-    public void The_replay_developer_scene_wins_its_toy_and_replays_it_again_and_again()
+    public void The_bench_programs_replay_scene_wins_its_toy_and_replays_it_again_and_again()
     {
         using var dir = new TestFolder();
         string log = Path.Combine(dir.FullName, "scene.log");
-        Assert.Equal(0, Program.Run(new[] { "--headless", "--seed", "3", "--scene", "replay", "--seconds", "28", "--data-dir", Path.Combine(dir.FullName, "data"), "--log", log }));
+        Assert.Equal(0, BenchProgram.Run(new[] { "--headless", "--seed", "3", "--scene", "replay", "--seconds", "28", "--data-dir", Path.Combine(dir.FullName, "data"), "--log", log }));
         string[] lines = File.ReadAllLines(log);
         Assert.Contains("replay scene: won; replaying", lines);
         Assert.True(lines.Count(l => l == "replay ended") >= 2, "the replay plays again after it ends");

@@ -1,8 +1,8 @@
 using System.Numerics;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.SceneGraph;
-using ClawMachine.Game.ClawPlay;
 using ClawMachine.Engine.UI;
+using ClawMachine.Game.ClawPlay;
 using ClawMachine.Game.Replay;
 
 namespace ClawMachine.Game.Tests.Replay;

@@ -1,9 +1,11 @@
 using System.Numerics;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 using ClawMachine.Game.ClawPlay;
 using ClawMachine.Game.Prizes;
 using ClawMachine.Game.Replay;
 using ClawMachine.Game.SceneBuilding;
+using ClawMachine.Game.Shell;
 using ClawMachine.Game.Stock;
 
 namespace ClawMachine.Game.Tests.Replay;
