@@ -43,6 +43,13 @@ public sealed record ClawDesign
     public float Friction { get; init; } = 0.9f;
     public required Color Metal { get; init; }
     public bool Magnet { get; init; }
+    /// <summary>
+    /// Share of aimed drops that win, per cent: what the aim benchmark measures for this claw with the
+    /// drop guide's ring anywhere on a toy and the drop pressed at once (<c>claw&lt;K&gt;_chute_pct</c>);
+    /// the purchase window shows it as "about 1 in N". NaN: not measured. Written by the bench
+    /// program's <c>--bench aim --write-claw-table</c>, never by hand.
+    /// </summary>
+    public float AimedWinPercent { get; init; } = float.NaN;
 
     /// <summary>
     /// The seven claws, by claw index (which machine holds which, at what price: <see cref="MachineDesign.All"/>).

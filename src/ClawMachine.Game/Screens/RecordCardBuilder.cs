@@ -5,6 +5,7 @@ using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.UI;
 using ClawMachine.Game.Parts;
 using ClawMachine.Game.SceneBuilding;
+using ClawMachine.Game.Shop;
 using ClawMachine.Game.Stock;
 
 namespace ClawMachine.Game.Screens;
@@ -74,11 +75,21 @@ public static class RecordCardBuilder
         no.OnClick.AddListener(component.keeprecord);
         CardParts.Clicks(card);
 
+        if (scene.FindFirst<BuyClaw>(includeInactive: true) is { } window) AddClawRates(window, record);
+
         UiButton open = UiParts.Button(lobby, "RecordButton", GamePictures.Trophy, null, new Vector2(0, 1), new Vector2(210, -30), new Vector2(150, 150), UiParts.Teal);
         open.OnClick.AddListener(component.open);
         AudioSource click = lobby.Add(new AudioSource { Clip = ScreenSounds.Click, Volume = 0.6f });
         open.OnClick.AddListener(() => click.PlayOneShot(ScreenSounds.Click));
         return component;
+    }
+
+    /// <summary>The odds in the claw purchase window: the claw's measured share of aimed drops, and the player's own once it is worth showing.</summary>
+    private static void AddClawRates(BuyClaw window, PlayRecord record)
+    {
+        UiText Text(string name) => window.Transform.Find(name)?.SceneObject.GetComponent<UiText>()
+            ?? throw new InvalidOperationException($"The claw window has no '{name}'.");
+        window.SceneObject.Add(new ClawRates { window = window, record = record, aim = Text("ClawAimText"), you = Text("ClawYouText") });
     }
 
     private static UiRect Heading(SceneObject panel, string name, string first)

@@ -89,4 +89,31 @@ public class RecordCardTests
     {
         Assert.Equal(text, RecordCard.OneIn(new PlayRecord.Tally(drops, wins, 0, 0)));
     }
+
+    [Theory]
+    [InlineData(25, 3, "You: 3 in 25")]
+    [InlineData(10, 0, "You: 0 in 10")]
+    [InlineData(9, 2, null)]
+    public void The_claw_window_shows_the_players_own_rate_from_the_tenth_drop(int drops, int wins, string? text)
+    {
+        using var w = new LobbyWorld(new Dictionary<string, int> { ["recdrops1"] = drops, ["recwins1"] = wins });
+        w.Click("ClawsButton");
+        w.Click("Claw1Position1");
+        Assert.True(w.IsShown("ClawWindow"));
+        Assert.Equal(ClawRates.AboutOneIn(ClawMachine.Game.SceneBuilding.ClawDesign.All[1].AimedWinPercent), w.TextOf("ClawAimText"));
+        if (text == null) Assert.False(w.IsShown("ClawYouText"));
+        else Assert.Equal(text, w.TextOf("ClawYouText"));
+    }
+
+    [Theory]
+    [InlineData(25f, "about 1 in 4 aimed drops win")]
+    [InlineData(12.5f, "about 1 in 8 aimed drops win")]
+    [InlineData(40f, "about 1 in 2 aimed drops win")]
+    [InlineData(100f, "about 1 in 1 aimed drops win")]
+    [InlineData(0f, "not measured yet")]
+    [InlineData(float.NaN, "not measured yet")]
+    public void The_measured_rate_reads_as_about_1_in_N(float percent, string text)
+    {
+        Assert.Equal(text, ClawRates.AboutOneIn(percent));
+    }
 }
