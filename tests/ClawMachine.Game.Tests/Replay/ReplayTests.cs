@@ -282,4 +282,15 @@ public class ReplayTests
         Assert.True(bomb.IsDestroyed, "the bomb went off");
         Assert.Equal(ReplayChecks.Bodies(plain.Scene), ReplayChecks.Bodies(replayed.Scene));
     }
+
+    [Fact]
+    public void A_gamepads_Y_starts_the_replay_as_R_does()
+    {
+        using var w = new ReplayWorld();
+        w.WinACycle();
+        w.Input.PressPadButton(PadButton.Y);
+        w.Steps(2);
+        Assert.True(w.Player.IsPlaying);
+        Assert.Contains("replay started", w.Log);
+    }
 }
