@@ -16,7 +16,7 @@ internal static class BenchProgram
                ClawMachine.Bench [--scene NAME] [options]
 
           --bench NAME   run a benchmark and print its figures, last one JSON line:
-                         engine, physics, grab, contents, rubik, replay (headless);
+                         engine, physics, grab, aim, contents, rubik, replay (headless);
                          render, lobby, rubik-window, floor (windowed: run them under xvfb-run
                          without a display; they take --window and --aa)
           --scene NAME   start on a developer scene: showcase (a check of the front end), toys

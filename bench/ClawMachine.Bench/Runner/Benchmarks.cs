@@ -30,6 +30,8 @@ internal static class Benchmarks
                 return FloorBenchmark.Run(options);
             case "grab":
                 return GrabBenchmark.Run(Console.Out);
+            case "aim":
+                return AimBenchmark.Run(Console.Out);
             case "rubik":
                 return RubikBenchmark.Run(Console.Out);
             case "replay":

@@ -33,7 +33,7 @@ internal static class ReplayScene
     /// <summary>The scene's steps: lay the pile, let it settle, steer, drop, replay again and again.</summary>
     private sealed class ReplayDemo : Component
     {
-        private static readonly Vector3 Target = new(-0.15f, 0f, -0.1f);
+        private static readonly Vector3 Target = new(-0.17f, 0f, -0.08f);
         private static readonly Vector3[] Others =
         {
             new(0.25f, 0f, -0.25f), new(0.3f, 0f, 0.05f), new(-0.35f, 0f, 0.2f), new(0.05f, 0f, 0.3f), new(-0.38f, 0f, -0.3f), new(0.12f, 0f, -0.32f),
@@ -89,8 +89,8 @@ internal static class ReplayScene
             Transform root = joy.machine1.Transform;
             Transform toys = joy.toyspawn[0].toyslocation!.Transform, coins = joy.coinspawn[0].coinslocation!.Transform;
             Vector3 At(Vector3 p) => root.TransformPoint(new Vector3(p.X, CabinetStyle.Machine0.FloorY + 0.2f, p.Z));
-            SceneObject target = Scene.Instantiate(joy.toyspawn[0].toys[0], toys, At(Target));
-            for (int i = 0; i < Others.Length; i++) Scene.Instantiate(joy.toyspawn[0].toys[3 + i], toys, At(Others[i]));
+            SceneObject target = Scene.Instantiate(joy.toyspawn[0].toys[3], toys, At(Target));
+            for (int i = 0; i < Others.Length; i++) Scene.Instantiate(joy.toyspawn[0].toys[4 + i], toys, At(Others[i]));
             Scene.Instantiate(joy.coinspawn[0].coins[0], coins, At(new Vector3(0f, 0f, 0.15f)));
             Scene.Instantiate(joy.coinspawn[0].coins[0], coins, At(new Vector3(-0.3f, 0f, -0.05f)));
             return target;

@@ -140,11 +140,12 @@ public class ReplayTests
 
         // A cycle on the open floor wins nothing.
         w.GrabAt(ReplayWorld.OpenFloor);
-        Assert.Contains("replay refused", TryR(w));
+        Assert.False(w.Scene.Ui.Reaches(Button(w)), "no button after a cycle that won nothing");
         w.Player.replay();
         Assert.Equal("replay refused: the last grab cycle won nothing", w.Log[^1]);
 
         w.WinACycle();
+        Assert.True(w.Recorder.Won, "the cycle won");
         Assert.True(w.Scene.Ui.Reaches(Button(w)), "the replay button shows after the win");
         // A drop takes the offer away: during the cycle neither the button nor R starts a replay.
         w.Pointer.Click(w.Scene.Ui, "DropButton");
@@ -246,14 +247,6 @@ public class ReplayTests
 
     private static UiButton Button(ReplayWorld w) => w.Scene.FindAll<UiButton>(includeInactive: true).Single(b => b.SceneObject.Name == "ReplayButton");
 
-    /// <summary>Presses R for a frame; returns the last log line.</summary>
-    private static string TryR(ReplayWorld w)
-    {
-        w.Input.PressKey(Key.R);
-        w.Steps(2);
-        w.Player.replay();
-        return w.Log[^1];
-    }
 
     [Fact]
     public void A_bomb_ticking_as_the_replay_starts_is_hidden_through_it_and_goes_off_after_it_as_without_the_replay()

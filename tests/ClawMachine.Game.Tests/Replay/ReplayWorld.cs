@@ -19,8 +19,8 @@ namespace ClawMachine.Game.Tests.Replay;
 public sealed class ReplayWorld : HeadlessWorld
 {
     /// <summary>The toy's template, and where it lies in the machine's frame (metres).</summary>
-    public const int TargetTemplate = 0;
-    public static readonly Vector3 TargetAt = new(-0.15f, 0f, -0.1f);
+    public const int TargetTemplate = 3;
+    public static readonly Vector3 TargetAt = new(-0.17f, 0f, -0.08f);
 
     private static readonly Vector3[] Others =
     {
@@ -60,7 +60,7 @@ public sealed class ReplayWorld : HeadlessWorld
         Transform toys = jc.toyspawn[0].toyslocation!.Transform, coins = jc.coinspawn[0].coinslocation!.Transform;
         Vector3 At(Vector3 p) => root.TransformPoint(new Vector3(p.X, style.FloorY + 0.2f, p.Z));
         Target = scene.Instantiate(jc.toyspawn[0].toys[TargetTemplate], toys, At(TargetAt));
-        for (int i = 0; i < Others.Length; i++) scene.Instantiate(jc.toyspawn[0].toys[3 + i], toys, At(Others[i]));
+        for (int i = 0; i < Others.Length; i++) scene.Instantiate(jc.toyspawn[0].toys[4 + i], toys, At(Others[i]));
         scene.Instantiate(jc.coinspawn[0].coins[0], coins, At(new Vector3(0.0f, 0f, 0.15f)));
         scene.Instantiate(jc.coinspawn[0].coins[0], coins, At(new Vector3(-0.3f, 0f, -0.05f)));
         Advance(2.5);
