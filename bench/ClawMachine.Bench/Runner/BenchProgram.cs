@@ -17,6 +17,8 @@ internal static class BenchProgram
 
           --bench NAME   run a benchmark and print its figures, last one JSON line:
                          engine, physics, grab, aim, contents, rubik, replay (headless);
+                         claw-table (measures every claw's aimed drops as aim does and writes
+                         the figures into the claw table; run it inside the repository);
                          render, lobby, rubik-window, floor (windowed: run them under xvfb-run
                          without a display; they take --window and --aa)
           --scene NAME   start on a developer scene: showcase (a check of the front end), toys

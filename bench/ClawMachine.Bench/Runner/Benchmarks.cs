@@ -32,6 +32,8 @@ internal static class Benchmarks
                 return GrabBenchmark.Run(Console.Out);
             case "aim":
                 return AimBenchmark.Run(Console.Out);
+            case "claw-table":
+                return ClawTableFigures.Run(Console.Out);
             case "rubik":
                 return RubikBenchmark.Run(Console.Out);
             case "replay":
