@@ -1,4 +1,3 @@
-using ClawMachine.App;
 using ClawMachine.Game.Tests.Shell;
 
 namespace ClawMachine.Game.Tests.Record;
@@ -13,15 +12,8 @@ public sealed class RecordScriptTests
         using var dir = new TestFolder();
         string text = File.ReadAllText(RepoScripts.PathOf("record.txt"));
         Assert.Contains("expect text RecordClaw0Drops \"2\"", text);
-        Assert.Equal(0, Run(dir, "pass", text));
+        Assert.Equal(0, RepoScripts.RunHeadless(dir, "pass", text));
         // A number the card does not show fails the run.
-        Assert.Equal(4, Run(dir, "wrong", text.Replace("expect text RecordClaw0Wins \"1\"", "expect text RecordClaw0Wins \"2\"")));
-    }
-
-    private static int Run(TestFolder dir, string name, string script)
-    {
-        string path = Path.Combine(dir.FullName, name + ".txt");
-        File.WriteAllText(path, script.Replace("shots/", dir.FullName + "/shots/"));
-        return Program.Run(new[] { "--headless", "--seed", "2", "--data-dir", Path.Combine(dir.FullName, name), "--script", path });
+        Assert.Equal(4, RepoScripts.RunHeadless(dir, "wrong", text.Replace("expect text RecordClaw0Wins \"1\"", "expect text RecordClaw0Wins \"2\"")));
     }
 }

@@ -1,4 +1,3 @@
-using ClawMachine.App;
 using ClawMachine.Bench.Runner;
 using ClawMachine.Game.Tests.Shell;
 
@@ -15,9 +14,9 @@ public sealed class ReplayScriptTests
         string text = File.ReadAllText(RepoScripts.PathOf("replay.txt"));
         Assert.Contains("expect log \"replay ended\"", text);
         Assert.Contains("expect log \"replay: every body back as it was\"", text);
-        Assert.Equal(0, Run(dir, "pass", text));
+        Assert.Equal(0, RepoScripts.RunHeadless(dir, "pass", text));
         // The replay still playing where the script expects it over fails the run.
-        Assert.Equal(4, Run(dir, "early", text.Replace("at 21.90 expect nolog \"replay ended\"", "at 21.90 expect log \"replay ended\"")));
+        Assert.Equal(4, RepoScripts.RunHeadless(dir, "early", text.Replace("at 21.90 expect nolog \"replay ended\"", "at 21.90 expect log \"replay ended\"")));
     }
 
     [Fact]
@@ -30,12 +29,5 @@ public sealed class ReplayScriptTests
         Assert.Contains("replay scene: won; replaying", lines);
         Assert.True(lines.Count(l => l == "replay ended") >= 2, "the replay plays again after it ends");
         Assert.DoesNotContain(lines, l => l.Contains("not back as they were", StringComparison.Ordinal));
-    }
-
-    private static int Run(TestFolder dir, string name, string script)
-    {
-        string path = Path.Combine(dir.FullName, name + ".txt");
-        File.WriteAllText(path, script.Replace("shots/", dir.FullName + "/shots/"));
-        return Program.Run(new[] { "--headless", "--seed", "2", "--data-dir", Path.Combine(dir.FullName, name), "--script", path });
     }
 }
