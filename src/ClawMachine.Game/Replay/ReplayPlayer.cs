@@ -25,7 +25,7 @@ public sealed partial class ReplayPlayer : Component
     /// <summary>How far the camera swings either side of the play view, degrees, and how much higher it looks from, degrees.</summary>
     public const float SwingDegrees = 35f, RiseDegrees = 8f;
     /// <summary>The camera's distance from the machine's centre as a share of the play view's: a little farther, so the turned cabinet stays whole in view.</summary>
-    public const float Closer = 1.08f;
+    public const float DistanceShare = 1.08f;
 
     /// <summary>What the player is doing.</summary>
     public enum Phase { Idle, Starting, Playing }
@@ -218,7 +218,7 @@ public sealed partial class ReplayPlayer : Component
         Vector3 flat = Vector3.Transform(from, Quaternion.CreateFromAxisAngle(Vector3.UnitY, yaw));
         Vector3 side = Vector3.Normalize(Vector3.Cross(Vector3.UnitY, flat));
         Vector3 raised = Vector3.Transform(flat, Quaternion.CreateFromAxisAngle(side, -RiseDegrees * MathF.PI / 180f));
-        Vector3 at = centre + raised * Closer;
+        Vector3 at = centre + raised * DistanceShare;
         camera.SetPositionAndRotation(at, ViewMath.LookAt(at, centre));
     }
 
