@@ -8,6 +8,9 @@ namespace ClawMachine.App;
 /// <summary>The --bench entries: each prints a table for people and, last, one JSON line of figures.</summary>
 internal static class Benchmarks
 {
+    /// <summary>True for the benchmarks that open a window (the others run headless).</summary>
+    public static bool NeedsWindow(string name) => name is "render" or "lobby" or "floor" or "rubik-window";
+
     public static int Run(AppOptions options)
     {
         switch (options.Bench)

@@ -2,6 +2,7 @@ using ClawMachine.Engine.Diagnostics;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
+using ClawMachine.App.Window;
 
 namespace ClawMachine.App;
 
@@ -19,6 +20,7 @@ internal static class Program
         {
             options = AppOptions.Parse(args);
             if (options.ShowHelp) { Console.WriteLine(AppOptions.HelpText); return 0; }
+            if (options.WriteIconPath != null) return WriteIcon(options.WriteIconPath);
             if (options.SceneName != null && !GameRunner.SceneNames.Contains(options.SceneName))
                 throw new OptionsException($"--scene: there is no scene named '{options.SceneName}' ({string.Join(", ", GameRunner.SceneNames)})");
             if (options.ScriptPath != null)
@@ -26,6 +28,10 @@ internal static class Program
             if (options.LogPath != null) StartChecks.CheckOutputFile("--log", options.LogPath);
             if (options.ScreenshotPath != null) StartChecks.CheckOutputFile("--screenshot", options.ScreenshotPath);
             if (options.Bench == null) dataDir = StartChecks.CheckDataDir(options.DataDir ?? DataFolder.DefaultDirectory());
+            // A window that cannot open is said before the data folder is made or locked.
+            if (!options.Headless && (options.Bench == null || Benchmarks.NeedsWindow(options.Bench))
+                && DisplayProbe.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
+                throw new OptionsException(noDisplay);
         }
         catch (Exception e) when (e is OptionsException or ScriptException)
         {
@@ -70,6 +76,14 @@ internal static class Program
             return 2;
         }
         finally { folderLock?.Dispose(); }
+    }
+
+    private static int WriteIcon(string path)
+    {
+        StartChecks.CheckOutputFile("--write-icon", path);
+        WindowIcon.WritePng(path);
+        Console.WriteLine($"icon written to {path}");
+        return 0;
     }
 
     /// <summary>The environment variable with which the crash test has the game kill itself (SIGKILL) at that step of its save writer.</summary>

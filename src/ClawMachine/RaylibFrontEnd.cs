@@ -3,6 +3,7 @@ using ClawMachine.App.Audio;
 using ClawMachine.App.Input;
 using ClawMachine.App.Rendering;
 using ClawMachine.App.UI;
+using ClawMachine.App.Window;
 using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.App;
@@ -20,6 +21,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     private readonly RaylibAudio _audio;
     private readonly FramePacer _pacer = new();
     private readonly bool _skipDrawing;
+    private readonly GameWindow _window;
 
     public RaylibFrontEnd(AppOptions options, EngineServices services)
     {
@@ -27,10 +29,10 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         _skipDrawing = options.NoDraw;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         AntiAliasingMode mode = AntiAliasing.Resolve(options.AntiAliasing, services.Store.GetString(AntiAliasing.SettingsKey, ""));
-        (bool msaa, string? renderer) = OpenWindow(options, mode);
+        _window = GameWindow.Open(options, mode, services.Store, services.Log);
+        bool msaa = _window.Msaa;
         AntiAliasingChoice = msaa ? "msaa4x" : "none";
-        services.Log.Write($"anti-aliasing {AntiAliasing.Name(mode)} on renderer '{renderer ?? "unknown"}': {(msaa ? "4x MSAA" : "none, UI shapes with smoothed rims")}");
-        if (options.FullScreen) Raylib.ToggleFullscreen();
+        services.Log.Write($"anti-aliasing {AntiAliasing.Name(mode)} on renderer '{_window.Renderer ?? "unknown"}': {(msaa ? "4x MSAA" : "none, UI shapes with smoothed rims")}");
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
         // The frame-rate cap is ours (see PollInput), so a frame's busy time can be told from its wait.
         Raylib.SetTargetFPS(0);
@@ -47,32 +49,6 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
     /// <summary>The anti-aliasing the window got: "msaa4x" or "none".</summary>
     public string AntiAliasingChoice { get; }
-
-    /// <summary>
-    /// Opens the window with or without 4× MSAA. Under auto the renderer is known only once a
-    /// context exists: the window opens hidden without MSAA, and opens again with it if the
-    /// renderer is a GPU. Returns whether the window multisamples, and the renderer's name.
-    /// </summary>
-    private static (bool Msaa, string? Renderer) OpenWindow(AppOptions options, AntiAliasingMode mode)
-    {
-        bool msaa = mode == AntiAliasingMode.On;
-        ConfigFlags flags = ConfigFlags.ResizableWindow | (mode == AntiAliasingMode.Auto ? ConfigFlags.HiddenWindow : 0) | (msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ClawMachine");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run).");
-        string? renderer = GlInfo.Renderer();
-        if (mode != AntiAliasingMode.Auto) return (msaa, renderer);
-        if (AntiAliasing.UsesMsaa(mode, renderer))
-        {
-            msaa = true;
-            Raylib.CloseWindow();
-            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ClawMachine");
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened again with multisampling.");
-        }
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        return (msaa, renderer);
-    }
 
     /// <summary>A frame of nothing: the window cleared and swapped (the floor under every drawn frame).</summary>
     public void PresentBare()
@@ -96,6 +72,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     public void PollInput(EngineServices services)
     {
         _pacer.WaitForNextFrame(services.Application.TargetFrameRate);
+        _window.Update(services.Input);
         UpdateScreenSize();
         _input.Poll(services.Input, services.Screen);
     }
@@ -136,6 +113,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     {
         _audio.Dispose();
         if (!Raylib.IsWindowReady()) return;
+        _window.Save();
         _ui.Dispose();
         _sceneRenderer.Dispose();
         AppFonts.Unload();

@@ -18,6 +18,9 @@ internal sealed class ScriptLineParser
         ["a"] = Key.A,
         ["s"] = Key.S,
         ["d"] = Key.D,
+        ["enter"] = Key.Enter,
+        ["f11"] = Key.F11,
+        ["alt"] = Key.Alt,
     };
 
     private static readonly Dictionary<string, ScriptVerb> NameChecks = new(StringComparer.Ordinal)
@@ -79,7 +82,7 @@ internal sealed class ScriptLineParser
     private ScriptCommand KeyCommand()
     {
         if (_w.Count != 5) throw Bad("key commands read 'key down|up|press NAME'");
-        if (!KeyNames.TryGetValue(Word(4), out Key key)) throw Bad($"unknown key '{Word(4)}' (space escape f left right up down w a s d)");
+        if (!KeyNames.TryGetValue(Word(4), out Key key)) throw Bad($"unknown key '{Word(4)}' (space escape f left right up down w a s d enter f11 alt)");
         ScriptVerb verb = Word(3) switch
         {
             "down" => ScriptVerb.KeyDown,

@@ -11,7 +11,7 @@ public class InputScriptTests
     [InlineData("1 tap 10 10", "at T COMMAND")]
     [InlineData("at -1 quit", "is not a time")]
     [InlineData("at x quit", "is not a time")]
-    [InlineData("at 1 key press enter", "unknown key")]
+    [InlineData("at 1 key press home", "unknown key")]
     [InlineData("at 1 key hold space", "is not a command")]
     [InlineData("at 1 tap 10", "takes 2 argument")]
     [InlineData("at 1 tap 10 ten", "is not a number")]
