@@ -83,6 +83,7 @@ public static class ScreensBuilder
         (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, flow, rigs, orbit, rot, wallet);
         RubikHelpBuilder.Build(scene, toys.RubikButton, viewer);
         WireButtons(lobby, controls, toys, flow, machines, claws, window);
+        ScreenFramingBuilder.Build(play, flow, lobby, controls, toys);
 
         if (options.ViewToy is int toy)
         {
