@@ -33,6 +33,8 @@ public static class ScreenFramingBuilder
         };
         // The browse arrows stand beside the machine, wherever the framing puts it.
         SceneObject arrows = UiParts.Group(lobby.LobbyGroup, "MachineArrows", new Vector2(0.5f, 0.5f), Vector2.Zero, ScreenFraming.ReferenceCanvas);
+        // Where the arrows stood among the lobby's elements, so that the claw panels still draw over them.
+        arrows.Transform.SetSiblingIndex(lobby.LeftButton.Transform.SiblingIndex);
         lobby.LeftButton.Transform.SetParent(arrows.Transform, keepWorld: false);
         lobby.RightButton.Transform.SetParent(arrows.Transform, keepWorld: false);
         if (settings != null) lobbyControls.Add(Rect(settings));

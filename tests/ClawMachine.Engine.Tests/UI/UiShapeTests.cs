@@ -82,4 +82,23 @@ public class UiShapeTests
         Assert.Equal(shown.X + (3000 - 1080), wide.X, 2);
         Assert.Equal(shown.Y, wide.Y, 2);
     }
+
+    [Fact]
+    public void A_child_moved_among_its_siblings_draws_and_takes_presses_in_its_new_place()
+    {
+        using var f = new UiFixture(540, 960);
+        UiRect canvas = f.Element("Canvas", default, default);
+        canvas.Stretch();
+        UiButton under = f.Button("Under", Vector2.Zero, new Vector2(300, 300), canvas.SceneObject);
+        UiButton over = f.Button("Over", Vector2.Zero, new Vector2(300, 300), canvas.SceneObject);
+        var hits = new Counter();
+        under.OnClick.AddListener(hits.Hit);
+        var centre = new Vector2(540, 960);
+        f.Gesture(centre, centre);
+        Assert.Equal(0, hits.Count);
+        over.Transform.SetSiblingIndex(0);
+        Assert.Equal(1, under.Transform.SiblingIndex);
+        f.Gesture(centre, centre);
+        Assert.Equal(1, hits.Count);
+    }
 }
