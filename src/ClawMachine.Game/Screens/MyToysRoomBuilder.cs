@@ -65,11 +65,11 @@ public static class MyToysRoomBuilder
         SceneObject sign = scene.CreateObject("mytoyssign", room);
         // On the niche's wall, above the opening.
         sign.Transform.LocalPosition = new Vector3(0f, shelfY + Rows * RowHeight + 0.28f, NicheDistance - 0.1f);
-        sign.Add(new TextLabel3D { Text = "MY TOYS", Size = 0.26f, Color = Color.Rgb(255, 222, 140), OutlineColor = Color.Rgb(92, 46, 60), OutlineWidth = 0.06f });
+        sign.Add(new TextLabel3D { Text = "MY TOYS", Size = 0.24f, Color = Color.Rgb(255, 222, 140), OutlineColor = Color.Rgb(92, 46, 60), OutlineWidth = 0.06f });
         // What this screen frames on any window: the page in view, and the sign above it.
         float height = Rows * RowHeight;
         room.Add(new FramedBox { center = new Vector3(0f, shelfY + height / 2f, ShelfDistance + 0.15f), size = new Vector3(PageWidth + 0.06f, height + 0.1f, 0.36f) });
-        room.Add(new FramedBox { center = sign.Transform.LocalPosition + new Vector3(0f, 0.02f, 0f), size = new Vector3(1.9f, 0.4f, 0.05f) });
+        room.Add(new FramedBox { center = sign.Transform.LocalPosition + new Vector3(0f, 0.02f, 0f), size = new Vector3(1.5f, 0.34f, 0.05f) });
         return new Result(room, shelf);
     }
 
@@ -86,7 +86,7 @@ public static class MyToysRoomBuilder
 
     private const float BoardThickness = 0.05f;
     /// <summary>Distance of the wall in front of the shelf from the camera: the shelf stands in a niche of it, one page wide.</summary>
-    public const float NicheDistance = ShelfDistance - 0.2f;
+    public const float NicheDistance = ShelfDistance - 0.45f;
 
     /// <summary>
     /// The wall the shelf stands behind, with an opening one page wide: the page in view shows
