@@ -36,7 +36,7 @@ def check(data, log):
             for i in range(n):
                 with open(os.path.join(data, f"0{family}{i}.json")) as f:
                     record = json.load(f)
-                if set(record) != {"position", "rotation", "number"}:
+                if not {"position", "rotation", "number"} <= set(record) <= {"position", "rotation", "number", "save"}:
                     problems.append(f"0{family}{i}.json is not a record")
     temps = [n for n in os.listdir(data) if n.endswith(".tmp")]
     if temps:

@@ -14,4 +14,7 @@ public sealed class GameOptions
 
     /// <summary>Developer aid: open the my-toys screen with this toy (0-71) in the viewer; null for none.</summary>
     public int? ViewToy { get; init; }
+
+    /// <summary>Developer keys: F drops a free toy into the machine (players' runs have none).</summary>
+    public bool DeveloperKeys { get; init; }
 }

@@ -27,6 +27,10 @@ internal sealed class AppOptions
     public string? WriteIconPath { get; private set; }
     /// <summary>Windowed runs skip drawing the scene and UI (to compare frame times).</summary>
     public bool NoDraw { get; private set; }
+    /// <summary>Windowed runs draw every frame, not only those whose picture changed (to compare).</summary>
+    public bool DrawEveryFrame { get; private set; }
+    /// <summary>Windowed runs draw every frame and check that each frame the game would have left undrawn shows the picture of the frame before.</summary>
+    public bool CheckRedraw { get; private set; }
     public bool FixedFrame { get; private set; }
     /// <summary>Windowed runs log every sound as it starts, with the wall-clock time (to check what a recording heard).</summary>
     public bool LogSounds { get; private set; }
@@ -36,6 +40,8 @@ internal sealed class AppOptions
     public int? DevClaw { get; private set; }
     public int? ViewToy { get; private set; }
     public bool OpenInPlay { get; private set; }
+    /// <summary>Developer keys on: F drops a free toy into the machine.</summary>
+    public bool DeveloperKeys { get; private set; }
     /// <summary>The anti-aliasing asked for on the command line; null leaves it to the settings store.</summary>
     public AntiAliasingMode? AntiAliasing { get; private set; }
 
@@ -48,7 +54,7 @@ internal sealed class AppOptions
                                (default: $XDG_DATA_HOME/ClawMachine or ~/.local/share/ClawMachine)
           --seed N             seed of the random source (default: from the clock)
           --headless           run without a window, 1/60 s per frame, as fast as possible
-          --seconds S          quit after S seconds of game time
+          --seconds S          quit after S seconds (a pause included)
           --frames N           quit after N frames
           --script FILE        play scripted input from FILE (see README)
           --screenshot FILE    write a PNG of the last frame before quitting (windowed runs)
@@ -60,12 +66,17 @@ internal sealed class AppOptions
                                the default, or the stored setting), or forced on or off
           --no-draw            keep the window but skip drawing the scene and UI (the log's
                                frame times then show what the rest of a frame costs)
+          --draw-every-frame   draw every frame, also those that show nothing new (by default
+                               the window keeps its last picture until something changes)
+          --check-redraw       draw every frame and check that the frames left undrawn by default
+                               would have shown the same picture as the frame before (exit 4 if not)
           --fixed-frame        windowed runs also step a fixed 1/60 s per frame (repeatable replays)
           --log-sounds         windowed runs log each sound as it starts, with the Unix time
           --scene NAME         start on another scene instead of the start-up scene (showcase)
           --claw N             developer option: open straight in play with claw N (0-6)
           --play               developer option: open straight in play, without the lobby
           --view-toy N         developer option: open my toys with toy N (0-71) in the viewer
+          --dev                developer option: the F key drops a free toy into the machine
           --write-icon FILE    write the game's icon as a 256-pixel PNG file and stop
           --bench NAME         run a benchmark and print its figures (engine, physics, render, grab, contents, lobby, rubik, rubik-window, floor)
           --help               show this text
@@ -110,6 +121,8 @@ internal sealed class AppOptions
                     break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--no-draw": o.NoDraw = true; break;
+                case "--draw-every-frame": o.DrawEveryFrame = true; break;
+                case "--check-redraw": o.CheckRedraw = true; break;
                 case "--aa":
                     string aa = Value();
                     o.AntiAliasing = Rendering.AntiAliasing.Parse(aa) ?? throw new OptionsException($"--aa needs auto, on or off, not '{aa}'");
@@ -124,6 +137,7 @@ internal sealed class AppOptions
                     o.DevClaw = c;
                     break;
                 case "--play": o.OpenInPlay = true; break;
+                case "--dev": o.DeveloperKeys = true; break;
                 case "--view-toy":
                     int t = ParseInt(a, Value(), 0);
                     int lastToy = ToyCatalogue.Default.Count - 1;

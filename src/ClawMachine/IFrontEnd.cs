@@ -20,6 +20,21 @@ internal interface IFrontEnd : IDisposable
     /// <summary>Draws the scene and its UI (unless drawing is skipped), plays its sounds, and shows the frame; writes a screenshot first when asked.</summary>
     void Present(Scene scene, string? screenshotPath);
 
+    /// <summary>
+    /// Plays the scene's sounds and reads the window's events without drawing: the window keeps the
+    /// last frame drawn (a frame whose picture did not change).
+    /// </summary>
+    void Idle(Scene scene);
+
+    /// <summary>True when, since the last frame, the window was resized, uncovered by a focus change or restored: its picture must be drawn again.</summary>
+    bool PictureLost { get; }
+
+    /// <summary>Hash the pixels of every frame drawn (<see cref="LastPictureHash"/>), for checks.</summary>
+    bool HashPictures { get; set; }
+
+    /// <summary>A hash of the last drawn frame's pixels, when <see cref="HashPictures"/> is on.</summary>
+    ulong LastPictureHash { get; }
+
     /// <summary>The window's size in pixels.</summary>
     (int Width, int Height) WindowSize { get; }
 

@@ -16,17 +16,23 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 {
     private readonly EngineServices _services;
     private readonly SceneRenderer _sceneRenderer;
-    private readonly RaylibInput _input = new();
+    private readonly RaylibInput _input;
     private readonly UiRenderer _ui;
     private readonly RaylibAudio _audio;
     private readonly FramePacer _pacer = new();
     private readonly bool _skipDrawing;
     private readonly GameWindow _window;
+    private readonly int _displayRate;
+    private long _frameStart;
+    private float _lastFrameSeconds;
+    private bool _focused = true, _minimized;
 
     public RaylibFrontEnd(AppOptions options, EngineServices services)
     {
         _services = services;
         _skipDrawing = options.NoDraw;
+        // A script plays on whatever the window's focus does.
+        _input = new RaylibInput { ReportFocusLoss = options.ScriptPath == null };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         AntiAliasingMode mode = AntiAliasing.Resolve(options.AntiAliasing, services.Store.GetString(AntiAliasing.SettingsKey, ""));
         _window = GameWindow.Open(options, mode, services.Store, services.Log);
@@ -38,6 +44,11 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         Raylib.SetTargetFPS(0);
         services.Log.Write($"window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         int monitor = Raylib.GetCurrentMonitor();
+        _displayRate = AntiAliasing.IsSoftware(_window.Renderer) ? 0 : Math.Max(0, Raylib.GetMonitorRefreshRate(monitor));
+        if (_displayRate > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
+        services.Log.Write(_displayRate > 0
+            ? $"frame rate: the display's {_displayRate} Hz with vsync, or the frame-rate setting where lower"
+            : "frame rate: the frame-rate setting (software GL or no display rate)");
         services.Screen.NativeWidth = Math.Max(1, Raylib.GetMonitorWidth(monitor));
         services.Screen.NativeHeight = Math.Max(1, Raylib.GetMonitorHeight(monitor));
         UpdateScreenSize();
@@ -63,18 +74,39 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
     public bool ShouldClose => Raylib.WindowShouldClose();
 
-    public float LastFrameSeconds => Raylib.GetFrameTime();
+    public float LastFrameSeconds => _lastFrameSeconds;
 
     public (int Width, int Height) WindowSize => (Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
 
     public bool SkipsDrawing => _skipDrawing;
 
+    /// <summary>The frame rate the window is paced at now (<see cref="DisplayFrameCap"/>).</summary>
+    public int FrameCap(EngineServices services) => DisplayFrameCap.Of(services.Application.TargetFrameRate, _displayRate);
+
     public void PollInput(EngineServices services)
     {
-        _pacer.WaitForNextFrame(services.Application.TargetFrameRate);
+        _pacer.WaitForNextFrame(FrameCap(services));
+        // The frame time is kept here rather than asked of Raylib, which measures it only across drawn frames.
+        long now = System.Diagnostics.Stopwatch.GetTimestamp();
+        _lastFrameSeconds = _frameStart == 0 ? 0f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
+        _frameStart = now;
         _window.Update(services.Input);
         UpdateScreenSize();
         _input.Poll(services.Input, services.Screen);
+        bool focused = Raylib.IsWindowFocused(), minimized = Raylib.IsWindowMinimized();
+        PictureLost = Raylib.IsWindowResized() || focused != _focused || minimized != _minimized;
+        _focused = focused;
+        _minimized = minimized;
+    }
+
+    public bool PictureLost { get; private set; }
+
+    public void Idle(Scene scene)
+    {
+        // Nothing drawn, nothing swapped: the window keeps showing the last frame. Drawing would also
+        // have read the window's events at its end (EndDrawing), so that is done here.
+        Raylib.PollInputEvents();
+        _audio.Update(scene);
     }
 
     public void Present(Scene scene, string? screenshotPath)
@@ -87,8 +119,24 @@ internal sealed class RaylibFrontEnd : IFrontEnd
             _ui.Draw(scene);
         }
         if (screenshotPath != null) WriteScreenshot(screenshotPath);
+        if (HashPictures) LastPictureHash = HashScreen();
         Raylib.EndDrawing();
         _audio.Update(scene);
+    }
+
+    public bool HashPictures { get; set; }
+
+    public ulong LastPictureHash { get; private set; }
+
+    private static unsafe ulong HashScreen()
+    {
+        Rlgl.DrawRenderBatchActive();
+        Raylib_cs.Image image = Raylib.LoadImageFromScreen();
+        var bytes = new ReadOnlySpan<byte>(image.Data, image.Width * image.Height * 4);
+        ulong h = 0xCBF29CE484222325UL;
+        foreach (ulong word in System.Runtime.InteropServices.MemoryMarshal.Cast<byte, ulong>(bytes)) h = (h ^ word) * 0x100000001B3UL;
+        Raylib.UnloadImage(image);
+        return h;
     }
 
     private void WriteScreenshot(string path)

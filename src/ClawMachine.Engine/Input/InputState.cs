@@ -6,9 +6,10 @@ namespace ClawMachine.Engine.Input;
 /// The input of the current frame. The app (or a script, or a test) reports raw events through the
 /// <c>Set…</c>/<c>Press…</c> methods; <see cref="BeginFrame"/> turns them into this frame's state.
 /// Screen positions are pixels with x rightward and y upward from the bottom-left corner.
-/// Touch 0 is also the pointer and the primary mouse button.
+/// Touch 0 is also the pointer and the primary mouse button. A gamepad's buttons and sticks come
+/// in the same way (see the Pad members), so scripts and tests drive them like keys.
 /// </summary>
-public sealed class InputState
+public sealed partial class InputState
 {
     private const int MaxTouches = 2;
     private readonly bool[] _rawDown = new bool[MaxTouches];
@@ -49,6 +50,19 @@ public sealed class InputState
     /// <summary>Joystick values from keys (arrows, WASD), −1..1 each; filled by <see cref="BeginFrame"/>.</summary>
     public Vector2 KeyAxes { get; private set; }
 
+    /// <summary>
+    /// What steers an on-screen joystick this frame: the keys' axes, the D-pad and the left stick
+    /// added up, −1..1 each; filled by <see cref="BeginFrame"/>.
+    /// </summary>
+    public Vector2 SteerAxes { get; private set; }
+
+    /// <summary>The app reports that the window lost the keyboard focus it had (the game may pause).</summary>
+    public void ReportFocusLost() => _focusLostRaw = true;
+
+    /// <summary>The window lost its focus since the last frame.</summary>
+    public bool FocusLost { get; private set; }
+    private bool _focusLostRaw;
+
     // ---- The frame's state ---------------------------------------------------------------
 
     /// <summary>Turns the raw events reported since the last frame into this frame's state.</summary>
@@ -80,18 +94,43 @@ public sealed class InputState
         PrimaryHeldLastFrame = _rawDown[0];
         PointerPosition = _rawPos[0];
 
-        for (int k = 0; k < _keyRaw.Length; k++)
-        {
-            bool held = _keyRaw[k] || _keyPressQueued[k];
-            _keyDown[k] = held && !_keyHeld[k];
-            _keyHeld[k] = _keyRaw[k];
-            _keyPressQueued[k] = false;
-        }
+        Latch(_keyRaw, _keyPressQueued, _keyHeld, _keyDown);
+        Latch(_padRaw, _padPressQueued, _padHeld, _padDown);
         float x = (GetKey(Key.Right) || GetKey(Key.D) ? 1 : 0) - (GetKey(Key.Left) || GetKey(Key.A) ? 1 : 0);
         float y = (GetKey(Key.Up) || GetKey(Key.W) ? 1 : 0) - (GetKey(Key.Down) || GetKey(Key.S) ? 1 : 0);
         KeyAxes = new Vector2(x, y);
+        BeginPadFrame();
+        Vector2 steer = KeyAxes + DPadAxes + GetPadStick(PadStick.Left);
+        SteerAxes = new Vector2(Math.Clamp(steer.X, -1f, 1f), Math.Clamp(steer.Y, -1f, 1f));
+        FocusLost = _focusLostRaw;
+        _focusLostRaw = false;
         WheelDelta = _rawWheel;
         _rawWheel = 0;
+        bool keys = false;
+        for (int k = 0; k < _keyRaw.Length && !keys; k++) keys = _keyHeld[k] || _keyDown[k];
+        HasInput = _touchCount > 0 || keys || PadActive() || FocusLost || WheelDelta != 0 || PointerPosition != _lastPointer;
+        _lastPointer = PointerPosition;
+    }
+
+    private Vector2 _lastPointer;
+
+    /// <summary>
+    /// Something was reported this frame: a finger down or lifting, a key held or pressed, the
+    /// wheel turned, the pointer moved, a gamepad button held or a stick pushed, or the window's
+    /// focus lost. A frame with input is always drawn.
+    /// </summary>
+    public bool HasInput { get; private set; }
+
+    /// <summary>Turns raw held flags and quick presses into this frame's held and went-down flags.</summary>
+    private static void Latch(bool[] raw, bool[] queued, bool[] held, bool[] down)
+    {
+        for (int k = 0; k < raw.Length; k++)
+        {
+            bool now = raw[k] || queued[k];
+            down[k] = now && !held[k];
+            held[k] = raw[k];
+            queued[k] = false;
+        }
     }
 
     /// <summary>Fingers on the screen this frame (an ended touch is reported in the frame it lifts).</summary>

@@ -29,6 +29,7 @@ public static class ScriptChecks
             ScriptVerb.ExpectKey => KeyValue(scene.Store, name, check.Value, check.ValueQuoted),
             ScriptVerb.ExpectLog => scene.Log.HasWritten(name) ? null : "no such line in the log",
             ScriptVerb.ExpectNoLog => scene.Log.HasWritten(name) ? "the log has that line" : null,
+            ScriptVerb.ExpectFocus => Focused(scene, name),
             _ => throw new ArgumentException($"'{check.Verb}' is not a check.", nameof(check)),
         };
     }
@@ -42,6 +43,14 @@ public static class ScriptChecks
     /// </summary>
     public static SceneObject? FindShown(Scene scene, string name) =>
         scene.Ui.FindShown(name)?.SceneObject ?? scene.Ui.FindOnScreen(name, out _) ?? scene.Ui.FirstActive(name);
+
+    private static string? Focused(Scene scene, string name)
+    {
+        UiFocus focus = scene.Ui.Focus;
+        if (!focus.Visible || focus.Target == null) return "nothing has the focus";
+        string on = focus.Target.SceneObject.Name;
+        return on == name ? null : $"the focus is on '{on}'";
+    }
 
     private static string? TextOf(Scene scene, string name, string expected)
     {

@@ -7,13 +7,18 @@ public enum ScriptVerb
     TouchDown, TouchMove, TouchUp,
     Touch2Down, Touch2Move, Touch2Up,
     Wheel, Tap, Drag, Click, TapOn, Slide, Screenshot, Quit,
-    ExpectText, ExpectShown, ExpectHidden, ExpectEnabled, ExpectDisabled, ExpectKey, ExpectLog, ExpectNoLog,
+    PadDown, PadUp, PadPress, PadStick,
+    ExpectText, ExpectShown, ExpectHidden, ExpectEnabled, ExpectDisabled, ExpectKey, ExpectLog, ExpectNoLog, ExpectFocus,
 }
 
 /// <summary>One parsed line of an input script: at <see cref="Time"/> seconds of game time, do <see cref="Verb"/>.</summary>
 public sealed record ScriptCommand(double Time, ScriptVerb Verb, int LineNumber)
 {
     public Key Key { get; init; }
+    /// <summary>The gamepad button of pad button commands.</summary>
+    public PadButton Pad { get; init; }
+    /// <summary>The stick of pad stick commands (its position in <see cref="X1"/>, <see cref="Y1"/>, −1..1, y up).</summary>
+    public PadStick Stick { get; init; }
     /// <summary>Coordinates in reference pixels of the 1080 × 1920 portrait screen, origin top-left, y down.</summary>
     public float X1 { get; init; }
     public float Y1 { get; init; }

@@ -18,10 +18,36 @@ internal sealed class ScriptLineParser
         ["a"] = Key.A,
         ["s"] = Key.S,
         ["d"] = Key.D,
+        ["tab"] = Key.Tab,
         ["enter"] = Key.Enter,
+        ["p"] = Key.P,
+        ["q"] = Key.Q,
+        ["ctrl"] = Key.Control,
+        ["shift"] = Key.Shift,
         ["f11"] = Key.F11,
         ["alt"] = Key.Alt,
     };
+
+    /// <summary>The words for the key names, in the order a message lists them.</summary>
+    private const string KeyList = "space escape f left right up down w a s d tab enter p q ctrl shift f11 alt";
+
+    private static readonly Dictionary<string, PadButton> PadNames = new(StringComparer.Ordinal)
+    {
+        ["a"] = PadButton.A,
+        ["b"] = PadButton.B,
+        ["x"] = PadButton.X,
+        ["y"] = PadButton.Y,
+        ["lb"] = PadButton.LeftShoulder,
+        ["rb"] = PadButton.RightShoulder,
+        ["start"] = PadButton.Start,
+        ["select"] = PadButton.Select,
+        ["dpad-up"] = PadButton.DPadUp,
+        ["dpad-down"] = PadButton.DPadDown,
+        ["dpad-left"] = PadButton.DPadLeft,
+        ["dpad-right"] = PadButton.DPadRight,
+    };
+
+    private const string PadList = "a b x y lb rb start select dpad-up dpad-down dpad-left dpad-right";
 
     private static readonly Dictionary<string, ScriptVerb> NameChecks = new(StringComparer.Ordinal)
     {
@@ -29,6 +55,7 @@ internal sealed class ScriptLineParser
         ["hidden"] = ScriptVerb.ExpectHidden,
         ["enabled"] = ScriptVerb.ExpectEnabled,
         ["disabled"] = ScriptVerb.ExpectDisabled,
+        ["focus"] = ScriptVerb.ExpectFocus,
     };
 
     private readonly List<ScriptToken> _w;
@@ -62,6 +89,7 @@ internal sealed class ScriptLineParser
         switch (Word(2))
         {
             case "key": return KeyCommand();
+            case "pad": return PadCommand();
             case "touch": return Touch(ScriptVerb.TouchDown, ScriptVerb.TouchMove, ScriptVerb.TouchUp);
             case "touch2": return Touch(ScriptVerb.Touch2Down, ScriptVerb.Touch2Move, ScriptVerb.Touch2Up);
             case "wheel": Count(4); return Make(ScriptVerb.Wheel) with { Amount = Num(3) };
@@ -82,7 +110,7 @@ internal sealed class ScriptLineParser
     private ScriptCommand KeyCommand()
     {
         if (_w.Count != 5) throw Bad("key commands read 'key down|up|press NAME'");
-        if (!KeyNames.TryGetValue(Word(4), out Key key)) throw Bad($"unknown key '{Word(4)}' (space escape f left right up down w a s d enter f11 alt)");
+        if (!KeyNames.TryGetValue(Word(4), out Key key)) throw Bad($"unknown key '{Word(4)}' ({KeyList})");
         ScriptVerb verb = Word(3) switch
         {
             "down" => ScriptVerb.KeyDown,
@@ -91,6 +119,38 @@ internal sealed class ScriptLineParser
             _ => throw Bad($"'key {Word(3)}' is not a command (down, up, press)"),
         };
         return Make(verb) with { Key = key };
+    }
+
+    /// <summary>'pad button NAME down|up|press' or 'pad stick left|right X Y' (X and Y −1..1, y up).</summary>
+    private ScriptCommand PadCommand()
+    {
+        const string Forms = "pad commands read 'pad button NAME down|up|press' or 'pad stick left|right X Y'";
+        switch (Word(3))
+        {
+            case "button":
+                if (_w.Count != 6) throw Bad(Forms);
+                if (!PadNames.TryGetValue(Word(4), out PadButton button)) throw Bad($"unknown pad button '{Word(4)}' ({PadList})");
+                ScriptVerb verb = Word(5) switch
+                {
+                    "down" => ScriptVerb.PadDown,
+                    "up" => ScriptVerb.PadUp,
+                    "press" => ScriptVerb.PadPress,
+                    _ => throw Bad($"'pad button {Word(4)} {Word(5)}' is not a command (down, up, press)"),
+                };
+                return Make(verb) with { Pad = button };
+            case "stick":
+                if (_w.Count != 7) throw Bad(Forms);
+                PadStick stick = Word(4) switch
+                {
+                    "left" => PadStick.Left,
+                    "right" => PadStick.Right,
+                    _ => throw Bad($"unknown stick '{Word(4)}' (left, right)"),
+                };
+                float x = Num(5), y = Num(6);
+                if (x < -1 || x > 1 || y < -1 || y > 1) throw Bad("a stick's X and Y are each from -1 to 1");
+                return Make(ScriptVerb.PadStick) with { Stick = stick, X1 = x, Y1 = y };
+            default: throw Bad(Forms);
+        }
     }
 
     private ScriptCommand Touch(ScriptVerb down, ScriptVerb move, ScriptVerb up)
@@ -115,7 +175,7 @@ internal sealed class ScriptLineParser
 
     private ScriptCommand Expect()
     {
-        const string Forms = "expect text NAME \"TEXT\", shown|hidden|enabled|disabled NAME, key KEY VALUE, log|nolog \"LINE\"";
+        const string Forms = "expect text NAME \"TEXT\", shown|hidden|enabled|disabled|focus NAME, key KEY VALUE, log|nolog \"LINE\"";
         if (_w.Count < 4) throw Bad($"expect needs a check ({Forms})");
         string check = Word(3);
         if (NameChecks.TryGetValue(check, out ScriptVerb verb)) { Count(5); return Make(verb) with { Text = _w[4].Text }; }

@@ -25,6 +25,7 @@ public sealed class ScriptPlayer
     private readonly IReadOnlyList<ScriptCommand> _commands;
     private int _next;
     private readonly List<Key> _pressRelease = new();
+    private readonly List<PadButton> _padRelease = new();
     private readonly Queue<ScriptCommand> _waiting = new();
     private readonly Queue<Vector2> _path = new();
     private bool _liftNext;
@@ -36,7 +37,7 @@ public sealed class ScriptPlayer
     public ScriptPlayer(InputScript script) { _commands = script.Commands; }
 
     /// <summary>True when every command has run and no gesture is still in progress.</summary>
-    public bool Finished => _next >= _commands.Count && _waiting.Count == 0 && _drag == null && _path.Count == 0 && !_liftNext && _pressRelease.Count == 0;
+    public bool Finished => _next >= _commands.Count && _waiting.Count == 0 && _drag == null && _path.Count == 0 && !_liftNext && _pressRelease.Count == 0 && _padRelease.Count == 0;
 
     private bool FingerFree => _drag == null && _path.Count == 0 && !_liftNext && !_liftedNow;
 
@@ -45,6 +46,8 @@ public sealed class ScriptPlayer
     {
         foreach (Key k in _pressRelease) input.SetKey(k, false);
         _pressRelease.Clear();
+        foreach (PadButton b in _padRelease) input.SetPadButton(b, false);
+        _padRelease.Clear();
         AdvanceFinger(frameTime, input, screen);
 
         while (_next < _commands.Count && _commands[_next].Time <= frameTime + 1e-9)
@@ -90,6 +93,10 @@ public sealed class ScriptPlayer
             case ScriptVerb.KeyDown: input.SetKey(c.Key, true); break;
             case ScriptVerb.KeyUp: input.SetKey(c.Key, false); break;
             case ScriptVerb.KeyPress: input.SetKey(c.Key, true); _pressRelease.Add(c.Key); break;
+            case ScriptVerb.PadDown: input.SetPadButton(c.Pad, true); break;
+            case ScriptVerb.PadUp: input.SetPadButton(c.Pad, false); break;
+            case ScriptVerb.PadPress: input.SetPadButton(c.Pad, true); _padRelease.Add(c.Pad); break;
+            case ScriptVerb.PadStick: input.SetPadStick(c.Stick, new Vector2(c.X1, c.Y1)); break;
             case ScriptVerb.TouchDown:
             case ScriptVerb.TouchMove: input.SetTouch(0, true, ToScreen(c.X1, c.Y1, screen)); _touchHeld = true; break;
             case ScriptVerb.TouchUp: input.SetTouch(0, false, default); _touchHeld = false; break;

@@ -299,6 +299,13 @@ public sealed partial class PhysicsWorld
         body.J.Restitution = e.Collider.Bounciness;
         body.J.Position = t.Position.ToJ();
         body.J.Orientation = t.Rotation.ToJ();
+        if (body.Moving)
+        {
+            // Placed at once: the speed left from following an earlier move would carry it past its object.
+            body.J.Velocity = JVector.Zero;
+            body.J.AngularVelocity = JVector.Zero;
+            body.Moving = false;
+        }
         body.SeenVersion = t.Version;
     }
 

@@ -48,8 +48,27 @@ public sealed partial class PhysicsWorld
         rb.SettingsDirty = false;
         rb.SettingsDt = dt;
         body.J.Damping = rb.Damping(dt);
-        body.J.AffectedByGravity = rb.UseGravity;
+        body.J.AffectedByGravity = rb.UseGravity && rb.Gravity == null;
         body.J.EnableCcd = rb.ContinuousCollision;
+        if (rb.GravityChanged)
+        {
+            rb.GravityChanged = false;
+            if (!body.Kinematic) body.J.SetActivationState(true);
+        }
+    }
+
+    /// <summary>At the start of every solver substep: the bodies with a pull of their own (<see cref="Rigidbody.Gravity"/>) gain its speed for the substep, as the world's gravity gives the others.</summary>
+    private void ApplyOwnGravity(Jitter2.TimeStep time)
+    {
+        float substep = time.SubstepDt;
+        for (int i = 0; i < _bodies.Count; i++)
+        {
+            PhysicsBody body = _bodies[i];
+            if (body.Kinematic || body.Rigidbody is not { UseGravity: true, Gravity: { } g } || !body.J.IsActive) continue;
+            // Through the body's data, as the world's gravity is added: the property would also
+            // count as a push from outside and keep the body from ever falling asleep.
+            body.J.Data.Velocity += (g * substep).ToJ();
+        }
     }
 
     /// <summary>True when a collider of the body moved or rescaled relative to the body's object since the shapes were built.</summary>

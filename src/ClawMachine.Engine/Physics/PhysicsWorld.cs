@@ -33,6 +33,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _onLayerChanged = OnLayerChanged;
         _rayPre = RayPreFilter;
         _rayPost = RayPostFilter;
+        _world.PreSubStep += ApplyOwnGravity;
     }
 
     /// <summary>Settings our layer runs Jitter2 with (the benchmark builds its raw world with the same).</summary>
@@ -122,6 +123,7 @@ public sealed partial class PhysicsWorld : IDisposable
         _pairsThisStep.Clear();
         _world.Step(dt, MultiThreaded);
         WriteBack();
+        SleepIslandsAtRest(dt);
         DetectTriggers();
         DeliverEvents();
     }

@@ -18,6 +18,7 @@ public sealed class Rigidbody : Component
     private float _drag;
     private float _angularDrag = 0.05f;
     private bool _useGravity = true;
+    private Vector3? _gravity;
     private bool _isKinematic;
     private bool _continuous;
 
@@ -25,6 +26,7 @@ public sealed class Rigidbody : Component
     [NotCopied] internal bool Queued;
     [NotCopied] internal bool SettingsDirty = true;
     [NotCopied] internal float SettingsDt;
+    [NotCopied] internal bool GravityChanged;
     [NotCopied] internal bool HasForces;
     [NotCopied] internal Vector3 PendingForce, PendingAcceleration, PendingImpulse, PendingVelocityChange;
     [NotCopied] internal Vector3 PendingTorque, PendingAngularAcceleration, PendingAngularImpulse, PendingAngularVelocityChange;
@@ -72,6 +74,25 @@ public sealed class Rigidbody : Component
     {
         get => _useGravity;
         set { _useGravity = value; SettingsDirty = true; }
+    }
+
+    /// <summary>
+    /// A pull of this body's own in place of the world's gravity, world units per second squared,
+    /// or null (the default) for the world's. Like the world's it acts at every solver substep, so a
+    /// body resting under it rests as still as under the world's; a change wakes the body.
+    /// <see cref="UseGravity"/> false switches it off too.
+    /// </summary>
+    public Vector3? Gravity
+    {
+        get => _gravity;
+        set
+        {
+            if (value is { } g) CheckFinite(g, nameof(value));
+            if (value == _gravity) return;
+            _gravity = value;
+            GravityChanged = true;
+            SettingsDirty = true;
+        }
     }
 
     /// <summary>Swept collision tests for a fast, small body, so it does not pass through thin walls (costs more).</summary>

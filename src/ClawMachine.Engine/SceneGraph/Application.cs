@@ -24,6 +24,22 @@ public sealed class Application
         set => _volume = float.IsNaN(value) ? 0f : Math.Clamp(value, 0f, 1f);
     }
 
+    /// <summary>
+    /// Frames the app has drawn so far. A window that draws only frames whose picture changed
+    /// reports each one (<see cref="FrameDrawn"/>); a host that never does (headless) leaves it 0.
+    /// </summary>
+    public long FramesDrawn { get; private set; }
+
+    /// <summary>True once the host reports its drawn frames (the FPS counter then counts those, not every frame).</summary>
+    public bool ReportsDrawnFrames { get; private set; }
+
+    /// <summary>The host drew a frame.</summary>
+    public void FrameDrawn()
+    {
+        FramesDrawn++;
+        ReportsDrawnFrames = true;
+    }
+
     public bool QuitRequested { get; private set; }
 
     /// <summary>Asks the app to quit after this frame.</summary>

@@ -64,6 +64,8 @@ public abstract class Component
     protected internal virtual void Start() { }
     /// <summary>Every frame while active and enabled.</summary>
     protected internal virtual void Update() { }
+    /// <summary>True: <see cref="Update"/> also runs while the game is paused (what resumes or quits it); false for everything game time moves.</summary>
+    protected internal virtual bool UpdatesWhilePaused => false;
     /// <summary>When the component or its object is destroyed (at the end of a frame).</summary>
     protected internal virtual void OnDestroy() { }
     /// <summary>A collider entered a trigger volume of this object (or this object's collider entered a trigger).</summary>

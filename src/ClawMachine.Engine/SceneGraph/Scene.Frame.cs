@@ -6,7 +6,9 @@ public sealed partial class Scene
     /// One frame, after the clock and the input have begun it: UI and pointer events; Start of newly
     /// enabled components; every live component's Update; timed routines whose waits are over;
     /// tweens; fixed-step physics (several steps if needed) with its events after each step and the
-    /// routines waiting for a step; end of frame (destroys).
+    /// routines waiting for a step; end of frame (destroys). A paused frame (see
+    /// <c>SceneTime.Paused</c>) runs the UI, the start stage and the Update of the components
+    /// that run while paused, then only the end of the frame: routines, tweens and physics stand still.
     /// </summary>
     public void RunFrame()
     {
@@ -14,6 +16,11 @@ public sealed partial class Scene
         RunUiStage();
         RunStartStage();
         RunUpdateStage();
+        if (Time.Paused)
+        {
+            RunEndOfFrame();
+            return;
+        }
         Routines.RunFrameStage();
         Tweens.Update();
         RunPhysicsStage();
@@ -56,10 +63,11 @@ public sealed partial class Scene
     private void RunUpdateStage()
     {
         int count = _updates.Count; // components enabled during this stage update from the next frame
+        bool paused = Time.Paused;
         for (int i = 0; i < count; i++)
         {
             Component? c = _updates[i];
-            if (c != null && c.Live && c.Started) c.Update();
+            if (c != null && c.Live && c.Started && (!paused || c.UpdatesWhilePaused)) c.Update();
         }
         _updates.Compact();
     }

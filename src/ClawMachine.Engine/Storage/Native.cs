@@ -11,6 +11,8 @@ internal static class Native
     public const int ENOENT = 2;
     public const int ENOTDIR = 20;
     public const int ELOOP = 40;
+    public const int EWOULDBLOCK = 11;
+    public const int LOCK_EX = 2, LOCK_NB = 4;
     public const uint S_IFMT = 0xF000;
     public const uint S_IFREG = 0x8000;
     private const int AT_EMPTY_PATH = 0x1000;
@@ -31,6 +33,9 @@ internal static class Native
 
     [DllImport("libc", SetLastError = true)]
     public static extern int close(int fd);
+
+    [DllImport("libc", SetLastError = true)]
+    public static extern int flock(int fd, int operation);
 
     [DllImport("libc", SetLastError = true)]
     private static extern int statx(int dirfd, [MarshalAs(UnmanagedType.LPUTF8Str)] string path, int flags, uint mask, byte[] buffer);

@@ -90,14 +90,42 @@ public static class SafeFile
     /// Writes <paramref name="bytes"/> to a new file at <paramref name="path"/>: a leftover of that name
     /// (a file or a link) is removed first and the file is created exclusively, so the write never goes
     /// through someone else's name. With <paramref name="flush"/> the data reaches the disk before this returns.
+    /// A write that fails once the file exists (a full disk) removes the file again, so no empty or torn
+    /// file is left behind.
     /// </summary>
-    public static void WriteNew(string path, ReadOnlySpan<byte> bytes, bool flush)
+    public static void WriteNew(string path, ReadOnlySpan<byte> bytes, bool flush) => WriteNew(path, bytes, flush, null);
+
+    /// <summary><see cref="WriteNew(string, ReadOnlySpan{byte}, bool)"/>, calling <paramref name="created"/> once the file exists and before its bytes are written (where tests inject a failed write).</summary>
+    internal static void WriteNew(string path, ReadOnlySpan<byte> bytes, bool flush, Action? created)
     {
         ArgumentException.ThrowIfNullOrEmpty(path);
         File.Delete(path);
-        using var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
-        stream.Write(bytes);
-        stream.Flush(flushToDisk: flush);
+        var stream = new FileStream(path, FileMode.CreateNew, FileAccess.Write, FileShare.None);
+        try
+        {
+            using (stream)
+            {
+                created?.Invoke();
+                stream.Write(bytes);
+                stream.Flush(flushToDisk: flush);
+            }
+        }
+        catch (Exception e) when (e is not WriterStoppedException)
+        {
+            TryDelete(path);
+            throw;
+        }
+    }
+
+    /// <summary>Removes a folder left at one of the game's temporary names, with what is in it; false when it cannot be removed.</summary>
+    internal static bool TryDeleteFolder(string path)
+    {
+        try
+        {
+            Directory.Delete(path, recursive: true);
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
     }
 
     /// <summary>Deletes a file, ignoring one that is missing or cannot be removed.</summary>

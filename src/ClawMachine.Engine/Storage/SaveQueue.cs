@@ -8,7 +8,8 @@ namespace ClawMachine.Engine.Storage;
 /// which tests rely on) or on one background thread (<see cref="StartThread"/>), so that a save costs the
 /// frame only the copy of what to write. A job queued while another waits is merged into it: at most one
 /// job runs and one waits. A job that fails stays first, is tried again (after <see cref="RetryDelay"/>
-/// on the thread, at the next save otherwise) and takes in what is queued meanwhile. Log lines of the
+/// on the thread, at the next save otherwise) and takes in what is queued meanwhile: a newer save always
+/// supersedes a failing older one. Log lines of the
 /// writer are handed to the main thread through <see cref="DrainLog"/>.
 /// </summary>
 internal sealed class SaveQueue : IDisposable
@@ -56,9 +57,11 @@ internal sealed class SaveQueue : IDisposable
     {
         lock (_gate)
         {
-            int waiting = _running ? 1 : 0;
-            if (_jobs.Count > waiting) _jobs[^1].Absorb(job);
-            else _jobs.Add(job);
+            int busy = _running ? 1 : 0;
+            if (_jobs.Count <= busy) _jobs.Add(job);
+            // A committed job only waits to be finished, which the writer does before any later job.
+            else if (_jobs[^1].Committed) _jobs[^1] = job;
+            else _jobs[^1].Absorb(job);
             Monitor.PulseAll(_gate);
         }
         if (_thread == null) RunInline();
@@ -151,6 +154,7 @@ internal sealed class SaveQueue : IDisposable
             lock (_gate)
             {
                 _running = false;
+                Supersede();
                 if (!_failing)
                 {
                     _unreported = Reason(e);
@@ -173,6 +177,32 @@ internal sealed class SaveQueue : IDisposable
             Monitor.PulseAll(_gate);
         }
         return true;
+    }
+
+    /// <summary>
+    /// After the first job failed: a newer one that waits behind it takes its place, so one save that keeps
+    /// failing (a folder at its temporary name) never holds back the saves after it. A job not yet
+    /// committed takes the newer one in; a committed one leaves its finishing to the writer and goes.
+    /// </summary>
+    private void Supersede()
+    {
+        if (_jobs.Count < 2) return;
+        if (_jobs[0].Committed) _jobs.RemoveAt(0);
+        else
+        {
+            _jobs[0].Absorb(_jobs[1]);
+            _jobs.RemoveAt(1);
+        }
+    }
+
+    /// <summary>Tells the player once, as a failed write would, of a failure found outside the writer (the store's file at start).</summary>
+    public void ReportFailure(string reason)
+    {
+        lock (_gate)
+        {
+            if (!_failing) _unreported = reason;
+            _failing = true;
+        }
     }
 
     /// <summary>The cause of a failed write in a few words for the player: no paths, no codes.</summary>

@@ -10,7 +10,8 @@ namespace ClawMachine.Engine.Storage;
 /// <c>{"position":{"x":..,"y":..,"z":..},"rotation":{"x":..,"y":..,"z":..,"w":..},"number":N}</c>.
 /// Every float reads back bit-identical. A non-finite value (a body whose simulation blew up) is written
 /// as the string "NaN", "Infinity" or "-Infinity" so the text stays JSON; it reads back as written and
-/// <see cref="IsFinite"/> lets a restore stop on it.
+/// <see cref="IsFinite"/> lets a restore stop on it. A record written by a pile save also carries that
+/// save's <see cref="SaveStamp"/> after "number"; reading ignores it.
 /// </summary>
 public readonly record struct SaveRecord(Vector3 Position, Quaternion Rotation, int Number)
 {
@@ -20,7 +21,10 @@ public readonly record struct SaveRecord(Vector3 Position, Quaternion Rotation, 
         float.IsFinite(Rotation.X) && float.IsFinite(Rotation.Y) && float.IsFinite(Rotation.Z) && float.IsFinite(Rotation.W);
 
     /// <summary>The record as one line of compact JSON, independent of the current culture.</summary>
-    public string ToJson()
+    public string ToJson() => ToJson(null);
+
+    /// <summary>The record's line with the stamp of the save that writes it (the member "save" after "number").</summary>
+    internal string ToJson(SaveStamp? stamp)
     {
         var buffer = new ArrayBufferWriter<byte>(160);
         using (var writer = new Utf8JsonWriter(buffer))
@@ -38,6 +42,7 @@ public readonly record struct SaveRecord(Vector3 Position, Quaternion Rotation, 
             JsonFloat.Write(writer, "w", Rotation.W);
             writer.WriteEndObject();
             writer.WriteNumber("number", Number);
+            stamp?.Write(writer);
             writer.WriteEndObject();
         }
         return TextFile.Utf8.GetString(buffer.WrittenSpan);

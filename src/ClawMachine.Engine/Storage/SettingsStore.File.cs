@@ -129,6 +129,22 @@ public sealed partial class SettingsStore
     /// </summary>
     public Action<int>? BeforeWriteStep { get => _writer.BeforeStep; set => _writer.BeforeStep = value; }
 
+    /// <summary>
+    /// Called by the writer at each operation of a save, where the real one would fail, with the file or folder
+    /// concerned: tests throw an <see cref="IOException"/> here to fail that operation as a full disk or a
+    /// failing disk would.
+    /// </summary>
+    public Action<WriteStep, string>? WriteFault { get => _writer.Fault; set => _writer.Fault = value; }
+
+    /// <summary>How long the background writer waits before it tries a failed write again.</summary>
+    internal TimeSpan RetryDelay { get => _queue.RetryDelay; set => _queue.RetryDelay = value; }
+
+    /// <summary>Committed records the writer has not yet moved into place (a failure after their commit).</summary>
+    internal int UnmovedRecords => _writer.Unmoved;
+
+    /// <summary>The fingerprint of the values now in the store, as a save's <see cref="SaveStamp"/> gives it.</summary>
+    internal string Fingerprint() => SaveStamp.Fingerprint(_ints, _floats, _texts);
+
     /// <summary>Record files written by the writer (unchanged ones are skipped).</summary>
     public int RecordsWritten => _writer.RecordsWritten;
 
@@ -143,6 +159,13 @@ public sealed partial class SettingsStore
 
     private void Load(DateTime nowUtc)
     {
+        if (Directory.Exists(FilePath))
+        {
+            // Nothing to read and nothing to keep aside: the saves fail (and say so) until the folder is gone.
+            _log.Write($"Settings store {FileName} is a folder, not a file; starting with an empty store that cannot be saved while the folder is there");
+            _queue.ReportFailure($"{FileName} is a folder, not a file");
+            return;
+        }
         switch (SafeFile.TryRead(FilePath, out byte[] bytes, out string readError))
         {
             case SafeFile.ReadResult.Missing: return;
@@ -176,6 +199,7 @@ public sealed partial class SettingsStore
         {
             _saveBlocked = true;
             _log.Write($"Settings store {FileName} could not be read ({reason}) nor kept aside ({e.Message}); starting with an empty store that is not saved");
+            _queue.ReportFailure($"{FileName} could not be read nor kept aside");
         }
     }
 

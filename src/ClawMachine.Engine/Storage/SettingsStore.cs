@@ -99,6 +99,23 @@ public sealed partial class SettingsStore
     }
 
     /// <summary>
+    /// A count under <paramref name="key"/> (copies owned, coins, a best score): 0 when the key is missing, the
+    /// value when it is 0 or more, and 0 for a value below 0 or of another type, which is logged once for each
+    /// key and value with a line naming both. Counts are read through this one path wherever they are shown or used.
+    /// </summary>
+    public int GetCount(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (!HasKey(key)) return 0;
+        if (_ints.TryGetValue(key, out int v) && v >= 0) return v;
+        string found = _ints.TryGetValue(key, out v) ? v.ToString(System.Globalization.CultureInfo.InvariantCulture) : "a value of another type";
+        if (_badCounts.Add(key + "=" + found)) _log.Write($"Settings store: \"{key}\" holds {found}, not a count of 0 or more; read as 0");
+        return 0;
+    }
+
+    private readonly HashSet<string> _badCounts = new(StringComparer.Ordinal);
+
+    /// <summary>
     /// The float under <paramref name="key"/> when it is a number in <paramref name="min"/>..<paramref name="max"/>;
     /// <paramref name="defaultValue"/> when the key is missing, and also when it holds NaN, a value out of that
     /// range or of another type, with a log line naming the key and the value.

@@ -2,14 +2,23 @@ namespace ClawMachine.Engine.Time;
 
 /// <summary>
 /// The clock a scene is handed: the app (or a test) advances it once per frame; nothing in the
-/// engine or game reads a wall clock for game time.
+/// engine or game reads a wall clock for game time. A pause stops game time: while
+/// <see cref="Paused"/>, frames add nothing to <see cref="Time"/> and their <see cref="DeltaTime"/>
+/// is 0, and the scene runs only its UI and the components that run while paused.
 /// </summary>
 public sealed class SceneTime
 {
     /// <summary>Seconds of game time since the clock started (the current frame included).</summary>
     public double Time { get; private set; }
 
-    /// <summary>Scaled seconds of the current frame.</summary>
+    /// <summary>
+    /// Seconds since the clock started, pauses included (each frame still capped at
+    /// <see cref="MaximumDeltaTime"/>): the time scripts and run limits count in. Equal to
+    /// <see cref="Time"/> in a run that never pauses at time scale 1.
+    /// </summary>
+    public double RunTime { get; private set; }
+
+    /// <summary>Scaled seconds of the current frame (0 while paused).</summary>
     public float DeltaTime { get; private set; }
 
     /// <summary>Seconds of the current frame, ignoring <see cref="TimeScale"/>.</summary>
@@ -27,13 +36,25 @@ public sealed class SceneTime
     /// <summary>Longest frame the clock accepts (a stall does not make the physics catch up for seconds).</summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
 
+    /// <summary>True while the current frame is paused: game time stands still.</summary>
+    public bool Paused { get; private set; }
+
+    /// <summary>
+    /// Pauses (true) or resumes (false) game time from the next frame on, so that no frame is
+    /// paused half way through: a frame in which a component asks for a pause still runs whole.
+    /// </summary>
+    public bool PauseRequested { get; set; }
+
     /// <summary>Begins a frame of <paramref name="unscaledSeconds"/>.</summary>
     public void BeginFrame(float unscaledSeconds)
     {
         if (!(unscaledSeconds >= 0) || !float.IsFinite(unscaledSeconds))
             throw new ArgumentOutOfRangeException(nameof(unscaledSeconds), "A frame time must be a finite, non-negative number.");
+        Paused = PauseRequested;
         UnscaledDeltaTime = unscaledSeconds;
-        DeltaTime = MathF.Min(unscaledSeconds, MaximumDeltaTime) * TimeScale;
+        float capped = MathF.Min(unscaledSeconds, MaximumDeltaTime);
+        RunTime += capped;
+        DeltaTime = Paused ? 0f : capped * TimeScale;
         Time += DeltaTime;
         FrameCount++;
     }

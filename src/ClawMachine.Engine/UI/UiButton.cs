@@ -17,6 +17,15 @@ public sealed class UiButton : UiControl
     /// <summary>The finger that went down on the button lifted, wherever it is.</summary>
     public UiEvent OnPointerUp { get; } = new();
 
+    /// <summary>
+    /// The screen's back or close button: Escape (and a gamepad's B) presses it while it can be
+    /// pressed. Of several shown, the topmost one a finger could reach counts.
+    /// </summary>
+    public bool IsCancel;
+
+    /// <summary>The screen's main button: the keyboard focus starts here, and Enter presses it while nothing has the focus.</summary>
+    public bool IsDefault;
+
     /// <summary>True while held (the renderer draws it pressed).</summary>
     public bool IsPressed => IsHeld;
 

@@ -13,6 +13,9 @@ public abstract class UiControl : Component
     /// <summary>False: presses reach no handler and the control is drawn dimmed.</summary>
     public bool Interactable = true;
 
+    /// <summary>False: the keyboard focus passes over this control (a dimmed backdrop that closes its card on a tap, say).</summary>
+    public bool Focusable = true;
+
     /// <summary>True while a finger that went down on this control is held.</summary>
     public bool IsHeld { get; private set; }
 
@@ -47,7 +50,7 @@ public abstract class UiControl : Component
     /// <summary>The holding finger lifted; <paramref name="over"/> tells whether it lifted over this control.</summary>
     private protected virtual void PointerUp(UiPointer pointer, bool over) { }
 
-    /// <summary>The control was hidden or disabled while held: forget the finger without events.</summary>
+    /// <summary>The control was hidden or disabled while held: forget the finger (a drag area still ends its drag).</summary>
     private protected virtual void HoldLost() { }
 
     protected internal override void OnDisable()

@@ -6,7 +6,9 @@ namespace ClawMachine.Engine.UI;
 /// A screen area that reports drags. A drag begins once the finger that pressed the area has moved
 /// <see cref="DragThreshold"/> reference pixels (<see cref="OnBeginDrag"/>, then a first
 /// <see cref="OnDrag"/>), reports every later movement (<see cref="OnDrag"/>) and ends when the
-/// finger lifts (<see cref="OnEndDrag"/>). A press that never moves far enough is no drag at all.
+/// finger lifts (<see cref="OnEndDrag"/>), or when the area is hidden or disabled during the drag (also
+/// <see cref="OnEndDrag"/>, while the area is already inactive: a handler can tell the two apart by
+/// <see cref="Component.IsActiveAndEnabled"/>). A press that never moves far enough is no drag at all.
 /// Handlers read the finger from <see cref="Position"/> or the input's pointer position.
 /// </summary>
 public sealed class UiDragArea : UiControl
@@ -68,5 +70,10 @@ public sealed class UiDragArea : UiControl
         OnEndDrag.Invoke();
     }
 
-    private protected override void HoldLost() => IsDragging = false;
+    private protected override void HoldLost()
+    {
+        if (!IsDragging) return;
+        IsDragging = false;
+        OnEndDrag.Invoke();
+    }
 }

@@ -5,7 +5,7 @@ namespace ClawMachine.Engine.UI;
 /// <summary>
 /// Draws its element: a <see cref="Picture"/> fitted into the rectangle and tinted by
 /// <see cref="Color"/>, or, with no picture, a rounded rectangle of that colour (a panel, a button's
-/// face). <see cref="FillAmount"/> below 1 shows only a pie slice, clockwise from the top (a reload ring).
+/// face; a clear colour leaves only the outline and the glow, as round the keyboard focus). <see cref="FillAmount"/> below 1 shows only a pie slice, clockwise from the top (a reload ring).
 /// </summary>
 public sealed class UiImage : Component
 {
@@ -26,6 +26,11 @@ public sealed class UiImage : Component
     /// <summary>Width of an outline around the plain rectangle, reference pixels (0: none).</summary>
     public float OutlineWidth;
     public Color OutlineColor = Color.Rgb(40, 28, 52);
+
+    /// <summary>Width of a soft glow round the plain rectangle's outside edge, fading outward, reference pixels (0: none).</summary>
+    public float GlowWidth;
+    /// <summary>The glow's colour at the rectangle's edge.</summary>
+    public Color GlowColor = Color.Rgb(255, 214, 90, 120);
 
     /// <summary>Keep the picture's square shape (fitted and centred) instead of stretching it to the rectangle.</summary>
     public bool PreserveAspect = true;

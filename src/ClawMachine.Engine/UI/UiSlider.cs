@@ -76,6 +76,16 @@ public sealed class UiSlider : UiControl
         return v;
     }
 
+    /// <summary>Fraction of the range one press of an arrow key moves the value.</summary>
+    public const float KeyStep = 0.05f;
+
+    /// <summary>An arrow key moves the value a <see cref="KeyStep"/> of the range up (+1) or down (−1), then ends the change as a lifted finger does.</summary>
+    internal void Nudge(int direction)
+    {
+        Value += (MaxValue - MinValue) * KeyStep * Math.Sign(direction);
+        OnEndDrag.Invoke();
+    }
+
     private protected override void PointerDown(UiPointer pointer)
     {
         _grabOffset = 0f;

@@ -26,8 +26,8 @@ public sealed partial class UiSystem
     /// the topmost element under it that catches the pointer (and its control), else, for the
     /// primary finger, to the first collider on the main camera's ray; held fingers drive their
     /// control; a lift first releases a scene press on its object (a tap when the finger lifts over
-    /// the same collider), then ends the control's press. Finally the keys drive every
-    /// joystick no finger holds.
+    /// the same collider), then ends the control's press. Then the keys (and a gamepad) drive every
+    /// joystick no finger holds, and the keyboard focus (<see cref="UiFocus"/>) takes its keys.
     /// </summary>
     internal void ProcessInput()
     {
@@ -49,7 +49,12 @@ public sealed partial class UiSystem
         }
 
         IReadOnlyList<UiJoystick> sticks = _scene.Live<UiJoystick>();
-        for (int i = 0; i < sticks.Count; i++) sticks[i].ApplyKeys(input.KeyAxes);
+        bool steering = false;
+        for (int i = 0; i < sticks.Count; i++) steering |= Reaches(sticks[i]);
+        // The arrows, the D-pad and the left stick steer a joystick a finger could reach; over a
+        // card that covers it they move the focus instead, and the stick stays still.
+        for (int i = 0; i < sticks.Count; i++) sticks[i].ApplyKeys(steering ? input.SteerAxes : Vector2.Zero);
+        Focus.Process(input, steering);
     }
 
     private void Press(int id, Vector2 screen)
@@ -100,7 +105,7 @@ public sealed partial class UiSystem
     }
 
     /// <summary>The control a press on this element reaches: its own, else the nearest parent's.</summary>
-    private static UiControl? ControlFor(UiRect element)
+    internal static UiControl? ControlFor(UiRect element)
     {
         for (SceneObject? o = element.SceneObject; o != null; o = o.Parent)
         {
@@ -149,7 +154,7 @@ public sealed partial class UiSystem
         if (body != null && body.SceneObject != collider.SceneObject) SendTo(body.SceneObject, hook);
     }
 
-    private void SendTo(SceneObject target, PointerHook hook)
+    internal void SendTo(SceneObject target, PointerHook hook)
     {
         // A handler may add or remove components: call over a copy.
         _receivers.Clear();
@@ -167,7 +172,7 @@ public sealed partial class UiSystem
         _receivers.Clear();
     }
 
-    private enum PointerHook { Pressed, Released, Tapped }
+    internal enum PointerHook { Pressed, Released, Tapped }
 
     /// <summary>What one finger is doing to the UI and the scene.</summary>
     private sealed class Finger

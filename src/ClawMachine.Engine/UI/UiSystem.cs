@@ -27,6 +27,7 @@ public sealed partial class UiSystem
         _scene = scene;
         Gui = new ImmediateGui(scene.Time);
         PickCollider = DefaultPick;
+        Focus = new UiFocus(this, scene);
     }
 
     /// <summary>The immediate-mode text pass's labels (filled during <see cref="Component.OnGui"/>).</summary>

@@ -5,6 +5,7 @@ using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Scheduling;
+using ClawMachine.Game.Stock;
 
 namespace ClawMachine.Game.Bombs;
 
@@ -12,7 +13,9 @@ namespace ClawMachine.Game.Bombs;
 /// A dropped bomb: burns its fuse for 2.5 s with sparks and a hiss, then explodes (a burst of
 /// fire and smoke that outlives it, and a bang), pushes every physics body within
 /// <see cref="radius"/> away and upward, and is gone 1.5 s later. The pushes are accelerations,
-/// the same for a coin as for a heavy plush toy, so the blast stirs the whole pile alike.
+/// the same for a coin as for a heavy plush toy, so the blast stirs the whole pile alike. Once the
+/// pile it stirred has settled, the machine's toys and coins are saved together in one commit (the
+/// bomb, never under the machine's locations, is not among them).
 /// </summary>
 public sealed class Bomb : Component
 {
@@ -39,6 +42,11 @@ public sealed class Bomb : Component
     public float radius;
     /// <summary>How the pushes are applied.</summary>
     public ForceMode mode = ForceMode.Acceleration;
+    /// <summary>The toy stock of the machine the bomb fell into (set by the bomb button), saved when the blast has settled.</summary>
+    public ToySpawn? toystock;
+    /// <summary>That machine's coin stock, saved with it.</summary>
+    public CoinSpawn? coinstock;
+
 
     [NotCopied] private List<Collider>? _inReach;
 
@@ -59,6 +67,8 @@ public sealed class Bomb : Component
         Scene.Destroy(effect, Afterglow + 0.5f);
         blast();
         Vanish();
+        // The pile is saved once it has settled, by a watcher of its own: the bomb is gone long before.
+        if (toystock != null && coinstock != null) BlastSettle.Watch(Scene, toystock, coinstock);
         yield return Wait.Seconds(Afterglow);
         Scene.Destroy(effect);
         Scene.Destroy(SceneObject);

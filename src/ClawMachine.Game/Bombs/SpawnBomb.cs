@@ -17,6 +17,8 @@ public sealed class SpawnBomb : Component
 
     /// <summary>The toy stocks, by machine number.</summary>
     public List<ToySpawn> toyspawn = new();
+    /// <summary>The coin stocks of machine 0 and machine 1, in that order: a bomb saves its machine's pile once the blast has settled.</summary>
+    public List<CoinSpawn> coinspawn = new();
     /// <summary>The machine controller; its <see cref="JoystickControl.choosedmachine"/> is the machine in play.</summary>
     public JoystickControl joy = null!;
     /// <summary>A bomb can be dropped.</summary>
@@ -40,7 +42,9 @@ public sealed class SpawnBomb : Component
             Scene.Log.Write("Bomb not ready");
             return;
         }
-        toyspawn[joy.choosedmachine].spawnbomb();
+        int m = joy.choosedmachine;
+        SceneObject dropped = toyspawn[m].spawnbomb();
+        if (dropped.GetComponent<Bomb>() is { } bomb && m < coinspawn.Count) (bomb.toystock, bomb.coinstock) = (toyspawn[m], coinspawn[m]);
         bombready = false;
         button.Interactable = false;
         circlereload.FillAmount = 0f;

@@ -1,16 +1,18 @@
-using ClawMachine.Engine.Input;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
 namespace ClawMachine.Game.ClawPlay;
 
-/// <summary>The device's back key (escape) as the back button: it works only while this component's object is shown.</summary>
+/// <summary>
+/// The device's back key (escape, and a gamepad's B) as the back button it sits on: the key presses
+/// that button whenever a finger could (it is shown, interactable and not covered by a card, which
+/// the key closes first), through the UI's back button (<see cref="UiButton.IsCancel"/>).
+/// </summary>
 public sealed class BackButton : Component
 {
-    /// <summary>The screen flow whose back action runs.</summary>
-    public ScreenFlow joy = null!;
-
-    protected override void Update()
+    protected override void Awake()
     {
-        if (Scene.Input.GetKeyDown(Key.Escape) && SceneObject.ActiveSelf) joy.backclick();
+        UiButton button = GetComponent<UiButton>() ?? throw new InvalidOperationException($"BackButton on '{SceneObject.Name}' needs a button on its object.");
+        button.IsCancel = true;
     }
 }

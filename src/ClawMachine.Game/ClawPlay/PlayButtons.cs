@@ -6,7 +6,7 @@ namespace ClawMachine.Game.ClawPlay;
 /// <summary>
 /// The controls shown only while playing, by name: the screen flow shows them all as play opens
 /// and hides them all as it closes; the exit and claw-turn buttons are also locked while the claw
-/// is busy (the bomb button locks itself).
+/// is busy (DROP is locked by the play builder, the bomb button locks itself).
 /// </summary>
 public sealed class PlayButtons
 {

@@ -19,6 +19,8 @@ public sealed class RotButton : Component
     public bool pressed;
     /// <summary>The turning sound (looping).</summary>
     public AudioSource audiorot = null!;
+    /// <summary>1 turns the way of <see cref="speed"/>, −1 the other way (a gamepad's left shoulder button holds the button that way).</summary>
+    public float direction = 1f;
 
     /// <summary>The pointer went down on the button: start turning and the sound.</summary>
     public void pointerdown()
@@ -40,6 +42,6 @@ public sealed class RotButton : Component
     protected override void Update()
     {
         if (!pressed) return;
-        claw.Rotate(-Vector3.UnitY, speed * Scene.Time.DeltaTime, Space.Self);
+        claw.Rotate(-Vector3.UnitY, speed * direction * Scene.Time.DeltaTime, Space.Self);
     }
 }

@@ -167,7 +167,8 @@ public sealed class ScreenFlow : Component, IScreenFlow
             GetComponent<IRigGame>()?.Game.SetActive(false);
             inwhack = false;
         }
-        if (modview.viewing)
+        // A toy still popping in counts as open: back (or its last copy sold) returns to the shelf.
+        if (modview.IsShowing)
         {
             HideViewerControls();
             toysobject.SetActive(true);

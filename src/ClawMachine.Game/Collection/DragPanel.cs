@@ -9,8 +9,8 @@ namespace ClawMachine.Game.Collection;
 /// <summary>
 /// Pages the collection shelf: a sideways swipe on the my-toys screen's drag surface slides the
 /// shelf with the finger; on release the shelf glides to the page nearest to where the last
-/// movement would carry it, and the page dots show the current page enlarged. While a toy is open
-/// in the viewer the shelf stands still. Tiles read <see cref="draging"/> so a swipe opens no toy.
+/// movement would carry it, and the page dots show the current page enlarged. While a toy is shown
+/// in the viewer (from the tap that opens it) the shelf stands still. Tiles read <see cref="draging"/> so a swipe opens no toy.
 /// </summary>
 /// <remarks>
 /// Page k (0..5 for the catalogue's 72 toys) has the shelf at world x −2.2 k. On a 1080-pixel-wide screen 580 pixels of swipe
@@ -57,7 +57,8 @@ public sealed class DragPanel : Component
     /// <summary>Drag begin: stops a glide still running and remembers the pointer.</summary>
     public void onbegindrag()
     {
-        toysobject.KillTweens();
+        // A drag meant for the toy in the viewer leaves a glide of the hidden shelf to finish.
+        if (!modview.IsShowing) toysobject.KillTweens();
         previousposition = Scene.Input.PointerPosition;
         draging = true;
     }
@@ -65,7 +66,7 @@ public sealed class DragPanel : Component
     /// <summary>Drag move: the shelf follows the finger sideways.</summary>
     public void ondrag()
     {
-        if (modview.viewing) return;
+        if (modview.IsShowing) return;
         Vector2 pointer = Scene.Input.PointerPosition;
         deltaposition = pointer - previousposition;
         previousposition = pointer;
@@ -78,11 +79,30 @@ public sealed class DragPanel : Component
     public void enddrag()
     {
         float x = toysobject.Position.X;
-        if (modview.viewing) { }
+        if (modview.IsShowing) { }
         else if (x > 0f) ChangePage(0, OverscrollSeconds, false);
         else if (x < LastPageX) ChangePage(PageCount - 1, OverscrollSeconds, false);
         else if (x != 0f && x != LastPageX) Fling(x);
         draging = false;
+    }
+
+    /// <summary>
+    /// The drag surface is hidden (leaving my toys): a glide still under way, such as the one the drag
+    /// ended by hiding starts, lands at once, so the shelf is on its page when the screen opens again.
+    /// </summary>
+    protected override void OnDisable()
+    {
+        if (toysobject == null || toysobject.SceneObject.IsDestroyed || Scene.IsUnloading) return;
+        toysobject.KillTweens(complete: true);
+        foreach (Transform dot in dots) dot.KillTweens(complete: true);
+    }
+
+    /// <summary>Glides the shelf to page <paramref name="page"/> (0..5) as a swipe's snap does, unless a toy is open or opening (the keys' paging).</summary>
+    public void gotopage(int page)
+    {
+        if (modview.IsShowing || page < 0 || page >= PageCount) return;
+        toysobject.KillTweens();
+        ChangePage(page, SnapSeconds, false);
     }
 
     /// <summary>The page of a shelf target x, or −1 for a target in no band (exactly 0 or beyond either end).</summary>

@@ -6,7 +6,8 @@ namespace ClawMachine.Game.Collection;
 
 /// <summary>
 /// The sell button beside the toy's name: sells one copy of the toy open in the viewer for 1 coin.
-/// Selling the last copy locks the tile and closes the viewer. The shelf tile that opens a toy sets
+/// Selling the last copy asks first (<see cref="ask"/>), then locks the tile and closes the viewer.
+/// The shelf tile that opens a toy sets
 /// <see cref="curtoy"/> and <see cref="toycol"/>.
 /// </summary>
 public sealed class SellToy : Component
@@ -21,6 +22,8 @@ public sealed class SellToy : Component
     /// <summary>The screen flow, whose back action closes the viewer.</summary>
     public IScreenFlow joy = null!;
     public Coins coins = null!;
+    /// <summary>Asks once before the last copy goes; none sells it at the first press.</summary>
+    public LastCopyAsk? ask;
 
     /// <summary>Sells one copy: the count drops by one and the wallet gains a coin.</summary>
     public void onlclick()
@@ -29,7 +32,9 @@ public sealed class SellToy : Component
         SettingsStore store = Scene.Store;
         // The copy sold and the coin for it reach the disk in one write.
         using IDisposable together = store.HoldSaves();
-        int c = store.GetInt(key);
+        int c = store.GetCount(key);
+        // The last copy goes at the second press within a few seconds: the first one asks.
+        if (c == 1 && ask != null && !ask.confirm(curtoy)) return;
         if (c >= 2)
         {
             store.SetInt(key, c - 1);
@@ -43,6 +48,7 @@ public sealed class SellToy : Component
         toycol.nameupdate();
         toycol.checklock();
         joy.backclick();
-        coins.addcoins(Price);
+        // No copy (a count that read as 0) earns nothing.
+        if (c == 1) coins.addcoins(Price);
     }
 }

@@ -13,7 +13,7 @@ namespace ClawMachine.Game.Collection;
 /// One tile of the collection shelf: a small model of its toy with a collider. It draws the locked
 /// materials while the player owns none of the toy and the toy's own colours once they own one; a
 /// tap on an owned toy hides the shelf, shows the toy's name with its count and opens it in the
-/// viewer. The owned count is the store key "toy" + N; any non-zero value counts as owned.
+/// viewer. The owned count is the store key "toy" + N; a count above 0 counts as owned.
 /// </summary>
 public sealed class ToyCollection : Component
 {
@@ -61,8 +61,8 @@ public sealed class ToyCollection : Component
         checklock();
     }
 
-    /// <summary>The stored count of this tile's toy (0 when missing).</summary>
-    public int Count => Scene.Store.GetInt(Key(toyindex));
+    /// <summary>The stored count of this tile's toy (0 when missing, and for a value below 0).</summary>
+    public int Count => Scene.Store.GetCount(Key(toyindex));
 
     /// <summary>Reads the toy's count and draws the tile locked (count 0) or owned.</summary>
     public void checklock()

@@ -19,9 +19,10 @@ public sealed class BallMaze : Component
 
     /// <summary>
     /// The walls stand still, so the speed of the meeting is the ball's own speed as it arrives;
-    /// read after the step, the ball's velocity would already be the bounce.
+    /// read after the step, the ball's velocity would already be the bounce. The ball rolls in the
+    /// maze's enlarged still copy, so the speed is brought back to the maze's shown size.
     /// </summary>
-    protected override void OnCollisionEnter(CollisionHit hit) => Knock(hit.RelativeSpeed);
+    protected override void OnCollisionEnter(CollisionHit hit) => Knock(hit.RelativeSpeed / MazeBall.Enlarged);
 
     /// <summary>A knock for a meeting at <paramref name="speed"/> (world units per second): played above <see cref="MinSpeed"/>, else nothing.</summary>
     public void Knock(float speed)

@@ -10,7 +10,8 @@ namespace ClawMachine.Game.Gadgets;
 /// <summary>
 /// The ball maze in the viewer: the catalogue model's box and walls, leaning back so that the maze
 /// faces the camera, the ball shown inside it, and the hidden still copy of floor, walls and lid in
-/// which the ball "MazeBall" rolls (see <see cref="MazeBall"/>).
+/// which the ball "MazeBall" rolls (see <see cref="MazeBall"/>); the lid always stays turned
+/// towards the camera (<see cref="MazeTurnLimit"/>).
 /// </summary>
 public static class BallMazeTemplate
 {
@@ -59,6 +60,7 @@ public static class BallMazeTemplate
             inner = new Vector3(InnerHalf(kind) - radius, WallTop - radius, InnerHalf(kind) - radius),
             floor = FloorTop + radius,
         });
+        root.Add(new MazeTurnLimit { frame = pivot.Transform });
     }
 
     /// <summary>Half the inside width of the box: from the centre to the outer walls' inner faces (toy units).</summary>

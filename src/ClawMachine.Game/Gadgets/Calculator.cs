@@ -13,6 +13,8 @@ namespace ClawMachine.Game.Gadgets;
 /// <remarks>
 /// Key strings: a digit, ".", "+", "-", "*", "/", "%", "?" (square root), "=" and "c" (clear).
 /// Results get a space in front of every "1" on the display; reading the display drops the spaces.
+/// A result too long for the display is shortened so that it still reads as the right number: an
+/// exponent form keeps its exponent and rounds its mantissa, a long fraction is cut.
 /// </remarks>
 public sealed class Calculator : Component
 {
@@ -38,6 +40,11 @@ public sealed class Calculator : Component
     public bool operatoreset2;
     /// <summary>The pending operator "+", "-", "*", "/" or "%", or null before the first.</summary>
     public string? operatore;
+
+    /// <summary>The display shows the result of "=" (no key since but a root): the next digit starts a new first operand.</summary>
+    [NotCopied] private bool _afterresult;
+    /// <summary>A number typed straight after "=" is on the display: the next operator or "=" takes it as the first operand.</summary>
+    [NotCopied] private bool _newfirst;
 
     /// <summary>Results beyond ±this show "E".</summary>
     public const float Limit = 100000000f;
@@ -75,32 +82,44 @@ public sealed class Calculator : Component
 
     private void Operator(string op, string v)
     {
-        if (!setfloat1)
+        if (!setfloat1 || _newfirst)
         {
-            if (!CalculatorNumbers.TryValue(v, out float1)) return;
+            if (!CalculatorNumbers.TryValue(v, out float first)) return;
+            float1 = first;
             setfloat1 = true;
         }
         else if (!operatoreset2)
         {
             buttonclick("=");
         }
+        _afterresult = false;
+        _newfirst = false;
         operatore = op;
         operatoreset = true;
         operatoreset2 = true;
     }
 
+    /// <summary>
+    /// The root of the number on the display. With an operation waiting for its second operand
+    /// the root is that operand (2 + 9 √ = gives 5); otherwise it becomes the first operand.
+    /// </summary>
     private void SquareRoot(string v)
     {
         if (!CalculatorNumbers.TryValue(v, out float x)) return;
         float r = MathF.Sqrt(x);
-        string t = Cut(Spaced(CalculatorNumbers.Text(r)));
-        Show(r, t);
-        float1 = r;
+        Show(r, Fit(r, spacesCount: true));
+        if (!operatoreset) float1 = r;
     }
 
     private void Result(string v)
     {
         if (!setfloat1) return;
+        if (_newfirst)
+        {
+            if (!CalculatorNumbers.TryValue(v, out float first)) return;
+            float1 = first;
+            _newfirst = false;
+        }
         if (operatoreset)
         {
             if (!CalculatorNumbers.TryValue(v, out float2)) return;
@@ -113,8 +132,15 @@ public sealed class Calculator : Component
             Scene.Log.Write("lastfloat" + CalculatorNumbers.Text(lastfloat));
         }
         float r = Evaluate();
-        Show(r, Spaced(Cut(CalculatorNumbers.Text(r))));
+        Show(r, Fit(r, spacesCount: false));
         float1 = r;
+        // The result stands on its own: the next digit starts a new number, and an operator
+        // takes the result as it is instead of repeating the last operation on it.
+        if (setfloat1)
+        {
+            operatoreset2 = true;
+            _afterresult = true;
+        }
     }
 
     private float Evaluate()
@@ -136,6 +162,8 @@ public sealed class Calculator : Component
     private void Clear()
     {
         Display = "0";
+        _afterresult = false;
+        _newfirst = false;
         setfloat1 = false;
         float1 = 0f;
         float2 = 0f;
@@ -143,9 +171,12 @@ public sealed class Calculator : Component
 
     private void Entry(string k, string v)
     {
-        if (operatoreset2)
+        // After an operator, "=", "E" or "Error" a key starts a new number.
+        if (operatoreset2 || !CalculatorNumbers.TryValue(v, out _))
         {
             operatoreset2 = false;
+            if (_afterresult) _newfirst = true;
+            _afterresult = false;
             Display = "0";
             v = "0";
         }
@@ -163,6 +194,8 @@ public sealed class Calculator : Component
     {
         if (r > Limit || r < -Limit)
         {
+            _afterresult = false;
+            _newfirst = false;
             setfloat1 = false;
             float1 = 0f;
             float2 = 0f;
@@ -170,6 +203,25 @@ public sealed class Calculator : Component
             t = "E";
         }
         Display = t;
+    }
+
+    /// <summary>
+    /// The display text of a result: its text form with a space in front of every "1", no longer
+    /// than <see cref="Width"/> characters (counting the spaces for a root, not for "="). A text in
+    /// exponent form that is too long keeps its exponent and rounds its mantissa to as many digits
+    /// as fit ("6.05E+07"); any other is cut ("0.333333").
+    /// </summary>
+    private static string Fit(float r, bool spacesCount)
+    {
+        string t = CalculatorNumbers.Text(r);
+        int Length(string x) => spacesCount ? Spaced(x).Length : x.Length;
+        if (Length(t) > Width && t.Contains('E', StringComparison.Ordinal))
+        {
+            for (int digits = 6; digits >= 1 && Length(t) > Width; digits--)
+                t = CalculatorNumbers.Text(r, digits);
+        }
+        if (spacesCount) return Cut(Spaced(t));
+        return Spaced(Cut(t));
     }
 
     private static string Spaced(string t) => t.Replace("1", " 1", StringComparison.Ordinal);

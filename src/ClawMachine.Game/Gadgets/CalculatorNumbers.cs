@@ -30,10 +30,18 @@ public static class CalculatorNumbers
     /// dropped; exponent form ("2.5E+07", "1E-05") from 10000000 up and below 0.0001. Minus zero
     /// reads "0", not-a-number <see cref="NotANumber"/>.
     /// </summary>
-    public static string Text(float x)
+    public static string Text(float x) => Text(x, 7);
+
+    /// <summary>
+    /// As <see cref="Text(float)"/> with at most <paramref name="digits"/> (1 to 7) significant
+    /// digits, rounded: the form of a result shortened to fit the display.
+    /// </summary>
+    public static string Text(float x, int digits)
     {
+        ArgumentOutOfRangeException.ThrowIfLessThan(digits, 1);
+        ArgumentOutOfRangeException.ThrowIfGreaterThan(digits, 7);
         if (float.IsNaN(x)) return NotANumber;
         if (x == 0f) return "0";
-        return x.ToString("G7", CultureInfo.InvariantCulture);
+        return x.ToString("G" + digits.ToString(CultureInfo.InvariantCulture), CultureInfo.InvariantCulture);
     }
 }

@@ -15,10 +15,16 @@ namespace ClawMachine.Game.Gadgets;
 /// </summary>
 /// <remarks>
 /// The ball rolls in a still copy of the maze's walls, <see cref="body"/>, standing apart from
-/// the scene at the toy's own size, with gravity turned into the maze's frame every step; the ball
+/// the scene at the toy's own size, with the world's gravity turned into the maze's frame every
+/// step as its only gravity (the world's own pull would also hold it to the floor, so a maze
+/// turned over would never let it fall onto the lid); the ball
 /// shown, <see cref="view"/>, copies its place and turn inside the maze. So however fast the player
 /// spins the maze, no wall ever sweeps at the ball: it only ever meets still walls at the speeds
-/// gravity gives it, and it scales with the maze under a pinch.
+/// gravity gives it, and it scales with the maze under a pinch. The copy stands
+/// <see cref="Enlarged"/> times larger than the maze shown, with its pull and speeds enlarged
+/// alike, so the ball moves in the maze exactly as at the shown size while the physics' fixed
+/// contact tolerances stay small beside it: at the shown size they let the ball sink a fifth of
+/// its radius into a lid or wall and, pressed into a corner, creep along it by itself.
 /// </remarks>
 public sealed class MazeBall : Component
 {
@@ -26,6 +32,8 @@ public sealed class MazeBall : Component
     public const float ReleaseSeconds = 0.5f;
     /// <summary>Where the still copy of the maze stands, far below everything else (world units).</summary>
     public static readonly Vector3 BodyPosition = new(0f, -1000f, 0f);
+    /// <summary>How many times larger than the maze shown (at <see cref="scale"/>) the still copy stands; its pull and speeds are as many times larger.</summary>
+    public const float Enlarged = 10f;
 
     /// <summary>The ball; kinematic in the template until <see cref="kinema"/> releases it.</summary>
     public Rigidbody ball = null!;
@@ -47,7 +55,7 @@ public sealed class MazeBall : Component
     /// thickness, so it meets every wall before it could pass one and sinks in only a little.
     /// </summary>
     public float topspeed = 1.5f;
-    /// <summary>Size of the still copy: the toy's size at the viewer's normal scale.</summary>
+    /// <summary>The toy's size at the viewer's normal scale, which the ball's speeds are measured at (the copy stands <see cref="Enlarged"/> times larger).</summary>
     public float scale = WorldUnits.Scale;
 
     /// <summary>How often the ball had to be put back inside the box (the walls should see to it that this stays 0).</summary>
@@ -60,7 +68,7 @@ public sealed class MazeBall : Component
         body.Transform.SetParent(null, keepWorld: false);
         body.Transform.LocalPosition = BodyPosition;
         body.Transform.LocalRotation = Quaternion.Identity;
-        body.Transform.LocalScale = new Vector3(scale);
+        body.Transform.LocalScale = new Vector3(scale * Enlarged);
         body.SetActive(true);
         _beforeStep = _ => Pull();
         _afterStep = _ => Follow();
@@ -69,7 +77,10 @@ public sealed class MazeBall : Component
         StartRoutine(kinema());
     }
 
-    protected override void Update() => mazeaudio.Volume = 2f * ball.Speed;
+    protected override void Update() => mazeaudio.Volume = 2f * Speed;
+
+    /// <summary>The ball's speed in the maze as shown at its normal size, world units per second.</summary>
+    public float Speed => ball.Speed / Enlarged;
 
     protected override void OnDestroy()
     {
@@ -88,15 +99,14 @@ public sealed class MazeBall : Component
     /// <summary>The ball's centre in the maze's frame (toy units).</summary>
     public Vector3 LocalBallPosition => body.Transform.InverseTransformPoint(ball.Transform.Position);
 
-    /// <summary>Gravity as the maze feels it (the world's pull turned into the maze's frame), and the speed limit.</summary>
+    /// <summary>Gravity as the maze feels it (the world's pull turned into the maze's frame, the ball's one gravity), and the speed limit.</summary>
     private void Pull()
     {
         if (ball.IsKinematic) return;
-        Vector3 g = Vector3.Transform(Scene.Physics.Gravity, Quaternion.Conjugate(frame.Rotation));
-        ball.AddForce(g, ForceMode.Acceleration);
+        ball.Gravity = Vector3.Transform(Scene.Physics.Gravity, Quaternion.Conjugate(frame.Rotation)) * Enlarged;
         Vector3 v = ball.Velocity;
-        float speed = v.Length();
-        if (speed > topspeed) ball.Velocity = v * (topspeed / speed);
+        float speed = v.Length(), top = topspeed * Enlarged;
+        if (speed > top) ball.Velocity = v * (top / speed);
     }
 
     /// <summary>How far (toy units) the ball may sink into a wall before it counts as slipped out: well beyond the solver's resting overlap.</summary>

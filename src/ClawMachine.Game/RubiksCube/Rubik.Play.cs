@@ -29,9 +29,15 @@ public sealed partial class Rubik
     /// quarter turn (±90 degrees, 0.2 s, out-sine) of a random layer, then the next run. The last
     /// turn allows player turns (log "allowrotation"); its own tween still holds them off until it ends.
     /// </summary>
+    /// <remarks>
+    /// A turn starts only once the one before has ended: after a long frame the quarter second can
+    /// be over before the last turn's 0.2 s are, and a layer re-parented to a pivot still turning
+    /// would be carried along and left off the lattice.
+    /// </remarks>
     public IEnumerator peremesh()
     {
         yield return Wait.Seconds(ShuffleInterval);
+        while (cube.IsTweening()) yield return null;
         if (peremeshcount < 1) yield break;
         _click?.Play();
         peremeshcount--;

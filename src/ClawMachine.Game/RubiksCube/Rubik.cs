@@ -17,8 +17,8 @@ namespace ClawMachine.Game.RubiksCube;
 /// Cube frame: the pieces are children of this object, one local unit apart around its origin.
 /// Top is local −Z, bottom +Z, front −Y, back +Y, left −X, right +X. A turn parents the turning
 /// layer to the pivot, tweens the pivot by 90 degrees and, when it completes, gives every piece back
-/// to this object (<see cref="deparent"/>); nothing but the pieces' own positions records which
-/// piece is where.
+/// to this object exactly on the lattice (<see cref="deparent"/>); nothing but the pieces' own
+/// positions records which piece is where. One turn runs at a time, shuffle or player's.
 /// </remarks>
 public sealed partial class Rubik : Component
 {
@@ -117,8 +117,26 @@ public sealed partial class Rubik : Component
     {
         foreach (Transform piece in allcubes) piece.SetParent(Transform, keepWorld: true);
         cube.LocalRotation = Quaternion.Identity;
+        SnapToLattice();
         updatepos();
         if (allowrotation) checkwin();
+    }
+
+    /// <summary>
+    /// Puts every piece exactly on the lattice (<see cref="CubeLattice"/>). The rounding of a turn
+    /// is put right silently; a piece found farther off (a turn cut short by another) is put right
+    /// too, with the log line "Cube off the lattice: N pieces snapped".
+    /// </summary>
+    private void SnapToLattice()
+    {
+        int off = 0;
+        foreach (Transform piece in allcubes)
+        {
+            if (piece.Parent != Transform) continue;
+            if (!CubeLattice.IsOn(piece)) off++;
+            CubeLattice.Snap(piece);
+        }
+        if (off > 0) Scene.Log.Write($"Cube off the lattice: {off} pieces snapped");
     }
 
     /// <summary>The layer list of a shuffle index: 0 top, 1 bottom, 2 middle of z, 3 front, 4 middle of x, 5 back, 6 left, 7 right, 8 middle of y.</summary>
@@ -139,6 +157,7 @@ public sealed partial class Rubik : Component
     /// <summary>Parents every piece of a layer to the pivot and tweens the pivot to the turn's angles; the tween's end runs <see cref="deparent"/>.</summary>
     private Tween TurnLayer(List<Transform> layer, Vector3 angles, float seconds)
     {
+        SnapToLattice();
         foreach (Transform piece in layer) piece.SetParent(cube, keepWorld: true);
         return cube.TweenLocalRotation(CubeAngles.Turn(angles), seconds).OnComplete(deparent);
     }

@@ -30,6 +30,7 @@ public static class BombsBuilder
         SpawnBomb spawn = button.SceneObject.Add(new SpawnBomb
         {
             toyspawn = rigs.Select(r => r.ToySpawn).ToList(),
+            coinspawn = rigs.Select(r => r.CoinSpawn).ToList(),
             joy = jc,
             bombready = InitiallyReady,
             circlereload = ring,

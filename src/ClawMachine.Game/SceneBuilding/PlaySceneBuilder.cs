@@ -50,6 +50,8 @@ public static class PlaySceneBuilder
         PlayUi ui = PlayUiBuilder.Build(scene);
         JoystickControl jc = Wire(cam, rigs, ui, machine, claw, inPlay);
         ui.DropButton.OnClick.AddListener(jc.buttonclick);
+        // DROP greys out while the claw is busy, like the other play controls.
+        jc.BusyChanged.AddListener(busy => ui.DropButton.Interactable = !busy);
         AddDropGuide(scene, jc);
         SpawnBomb bombs = BombsBuilder.Build(scene, jc, rigs);
         var result = new Result(jc, rigs, cam.Camera, wallet, bombs, cam, ui);

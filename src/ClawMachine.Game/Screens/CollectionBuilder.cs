@@ -50,12 +50,21 @@ public static class CollectionBuilder
         return new Result(tiles, pages, label, shop);
     }
 
-    /// <summary>The viewer's sell button: one copy for a coin; selling the last copy runs the flow's back action.</summary>
+    /// <summary>
+    /// The viewer's sell button: one copy for a coin; the last copy asks first (<see cref="LastCopyAsk"/>)
+    /// and, sold, runs the flow's back action.
+    /// </summary>
     public static SellToy AddSellButton(MyToysUi ui, IScreenFlow flow, Coins wallet, ToyCollection[] tiles)
     {
         ArgumentNullException.ThrowIfNull(ui);
         ArgumentNullException.ThrowIfNull(tiles);
-        SellToy sell = ui.SellButton.SceneObject.Add(new SellToy { joy = flow, coins = wallet, toycol = tiles[0] });
+        SceneObject sellObject = ui.SellButton.SceneObject;
+        LastCopyAsk ask = sellObject.Add(new LastCopyAsk
+        {
+            label = sellObject.Transform.Find("SellButtonText")!.SceneObject.GetComponent<UiText>()!,
+            bubble = sellObject.Transform.Find("SellAskBubble")!.SceneObject.GetComponent<UiRect>()!,
+        });
+        SellToy sell = sellObject.Add(new SellToy { joy = flow, coins = wallet, toycol = tiles[0], ask = ask });
         ui.SellButton.OnClick.AddListener(sell.onlclick);
         return sell;
     }

@@ -6,7 +6,7 @@ namespace ClawMachine.Game.Screens;
 
 /// <summary>
 /// Pictures of the game's own screens that the generic icon library lacks: the my-toys bear,
-/// the exit door, the claw-turn arrows, the chosen and plain backgrounds of a claw position and a
+/// the exit door, the claw-turn arrows, the win card's eye and "New!" rosette, the chosen and plain backgrounds of a claw position and a
 /// preview of each claw. All frozen; white parts take the tint of their image.
 /// </summary>
 public static class GamePictures
@@ -44,6 +44,21 @@ public static class GamePictures
         .Triangle(V(0.7f, 0.5f), V(0.94f, 0.5f), V(0.82f, 0.34f), White)
         .Freeze();
 
+    /// <summary>An open eye (see the toy).</summary>
+    public static Picture Eye { get; } = new Picture("eye")
+        .Polygon(White, Almond(V(0.5f, 0.5f), 0.46f, 0.3f))
+        .Circle(V(0.5f, 0.5f), 0.19f, Color.Rgb(54, 196, 182))
+        .Circle(V(0.5f, 0.5f), 0.09f, Color.Rgb(40, 28, 52))
+        .Circle(V(0.56f, 0.56f), 0.035f, White)
+        .Freeze();
+
+    /// <summary>The "New!" rosette of a first copy: a many-pointed burst in rose and orange.</summary>
+    public static Picture NewBadge { get; } = new Picture("new badge")
+        .Polygon(Color.Rgb(190, 40, 72), Icons.StarPoints(V(0.5f, 0.5f), 0.5f, 0.4f, 14))
+        .Polygon(Color.Rgb(236, 88, 120), Icons.StarPoints(V(0.5f, 0.5f), 0.45f, 0.36f, 14))
+        .Circle(V(0.5f, 0.5f), 0.32f, Color.Rgb(255, 150, 52))
+        .Freeze();
+
     /// <summary>Background of the chosen claw position: gold with a bright rim.</summary>
     public static Picture Chosen { get; } = new Picture("chosen")
         .RoundedRect(V(0f, 0f), V(1f, 1f), 0.16f, Color.Rgb(255, 236, 150))
@@ -55,6 +70,21 @@ public static class GamePictures
         .RoundedRect(V(0f, 0f), V(1f, 1f), 0.16f, Color.Rgb(120, 90, 150))
         .RoundedRect(V(0.05f, 0.05f), V(0.95f, 0.95f), 0.13f, Color.Rgb(84, 62, 110))
         .Freeze();
+
+    /// <summary>An eye's outline: two arcs meeting at the corners, <paramref name="halfWidth"/> across and <paramref name="halfHeight"/> high.</summary>
+    private static Vector2[] Almond(Vector2 centre, float halfWidth, float halfHeight)
+    {
+        const int n = 16;
+        var points = new Vector2[2 * n];
+        for (int i = 0; i < n; i++)
+        {
+            float x = -halfWidth + 2f * halfWidth * i / n;
+            float y = halfHeight * (1f - x * x / (halfWidth * halfWidth));
+            points[i] = centre + new Vector2(x, -y);
+            points[n + i] = centre + new Vector2(-x, y);
+        }
+        return points;
+    }
 
     /// <summary>
     /// A claw as it hangs: <paramref name="fingers"/> prongs (2 are wide paddles) in

@@ -41,6 +41,9 @@ public static class LobbyUiBuilder
         var panel = new ClawPanelBuilder(lobby, claws);
         ClawPanelParts[] panels = Array.ConvertAll(MachineDesign.All, m => panel.Build(m.Index));
         foreach (ClawPanelParts p in panels) p.Panel.SetActive(false);
+        // The panels' translucent faces lie over the machine dots: the dots hide while one is open.
+        SceneObject dotsRow = dots[0].Parent!;
+        foreach (ClawPanelParts p in panels) p.Panel.Add(new HideWhileShown { covered = new[] { dotsRow } });
 
         SceneObject windowCanvas = UiParts.Canvas(scene, "ClawWindowCanvas", WindowOrder);
         ClawWindowParts window = ClawWindowBuilder.Build(windowCanvas, claws);

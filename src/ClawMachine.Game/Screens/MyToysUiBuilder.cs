@@ -84,11 +84,20 @@ public static class MyToysUiBuilder
         return pageDots;
     }
 
-    /// <summary>The round sell button beside the name label: a coin and "+1". Shown and hidden with the label.</summary>
+    /// <summary>
+    /// The round sell button beside the name label: a coin and "+1". Shown and hidden with the label.
+    /// Under it, hidden, the bubble <c>SellAskBubble</c> in which the label asks before the last copy goes.
+    /// </summary>
     private static UiButton SellButton(SceneObject canvas)
     {
         UiButton sell = UiParts.Button(canvas, "SellButton", null, null, new Vector2(0.5f, 1), new Vector2(390, -175), new Vector2(150, 150), UiParts.Orange, UiImage.Round);
         UiParts.Icon(sell.SceneObject, "SellButtonCoin", GameIcons.Coin, new Vector2(0.5f, 0.5f), new Vector2(0, 22), new Vector2(70, 70));
+        // Hung from the button's lower right corner, so it stays on screen; a press on it is a press on the button.
+        UiImage bubble = UiParts.Panel(sell.SceneObject, "SellAskBubble", new Vector2(1, 0), new Vector2(0, -20), new Vector2(520, 100), UiParts.Rose, UiImage.Round);
+        bubble.SceneObject.GetComponent<UiRect>()!.Pivot = new Vector2(1, 1);
+        bubble.OutlineWidth = 6f;
+        bubble.OutlineColor = UiParts.Cream;
+        bubble.SceneObject.SetActive(false);
         UiParts.Text(sell.SceneObject, "SellButtonText", "+1", new Vector2(0.5f, 0.5f), new Vector2(0, -36), new Vector2(120, 56), 46).Shadow = true;
         sell.SceneObject.SetActive(false);
         return sell;

@@ -33,7 +33,11 @@ public static class RubikHelpBuilder
         SceneObject canvas = UiParts.Canvas(scene, "RubikHelpCanvas", CardOrder);
         SceneObject card = scene.CreateObject("RubikHelp", canvas);
         card.Add(new UiRect()).Stretch();
-        card.Add(new UiImage { Color = Color.Rgb(20, 12, 30, 150), CornerRadius = 0f });
+        // The dim is a child element: on the card itself, with the card's button, it was drawn as a
+        // button face the size of the screen (a pale gloss across the top half).
+        SceneObject dim = scene.CreateObject("RubikHelpBackdrop", card);
+        dim.Add(new UiRect()).Stretch();
+        dim.Add(new UiImage { Color = Color.Rgb(20, 12, 30, 150), CornerRadius = 0f });
         UiButton backdrop = card.Add(new UiButton());
 
         UiImage panel = UiParts.Panel(card, "RubikHelpPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 760), Color.Rgb(74, 52, 100, 245), 60f).FitsInScreen();

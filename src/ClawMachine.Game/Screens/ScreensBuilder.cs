@@ -82,6 +82,7 @@ public static class ScreensBuilder
         CollectionBuilder.AddSellButton(toys, flow, wallet, collection.Tiles);
         (ChooseMachine machines, ChooseClaw claws, BuyClaw window) = BuildShop(lobby, jc, flow, rigs, orbit, rot, wallet);
         RubikHelpBuilder.Build(scene, toys.RubikButton, viewer);
+        WinCardBuilder.Build(scene, play, flow, collection.Tiles);
         WireButtons(lobby, controls, toys, flow, machines, claws, window);
         ScreenFramingBuilder.Build(play, flow, lobby, controls, toys);
 
@@ -147,7 +148,7 @@ public static class ScreensBuilder
         });
         jc.BusyChanged.AddListener(flow.clawbusy);
         foreach (SceneObject o in groups.Play.All) o.SetActive(false);
-        toys.BackButton.SceneObject.Add(new BackButton { joy = flow });
+        toys.BackButton.SceneObject.Add(new BackButton());
         return flow;
     }
 
@@ -237,7 +238,7 @@ public static class ScreensBuilder
         }
         lobby.BuyClawButton.OnClick.AddListener(window.buyclick);
         lobby.CloseClawWindowButton.OnClick.AddListener(window.closewindow);
-        lobby.ExitButton.OnClick.AddListener(flow.ExitLobby);
+        // The lobby's exit button asks first (QuitCardBuilder), play's goes back to the lobby.
         controls.ExitButton.OnClick.AddListener(flow.ExitLobby);
         lobby.MyToysButton.OnClick.AddListener(flow.mytoysclick);
         toys.BackButton.OnClick.AddListener(flow.backclick);

@@ -35,7 +35,7 @@ public static class SettingsBuilder
         SliderRow resolution = rows.Slider("ResolutionSlider", "ResolutionText", "Resolution: 100%", SettingsPictures.Resolution, MinResolution, 1f);
         SliderRow frameRate = rows.Slider("FpsSlider", "MaxFpsText", "MAX FPS: " + MaxFPS, SettingsPictures.FrameRate, MinFrameRate, 1f);
         SwitchRow counter = rows.Switch("FpsSwitchButton", "FpsSwitchText", "FPS counter", SettingsPictures.Counter, SettingsPictures.SwitchOn, SettingsPictures.SwitchOff);
-        SwitchRow edges = rows.Switch("SmoothEdgesButton", "SmoothEdgesText", "Edges: Auto", SettingsPictures.Resolution, SettingsPictures.SwitchOn, SettingsPictures.SwitchOff);
+        ChoiceRow edges = rows.Choice("SmoothEdges", "SmoothEdgesText", "Edges: Auto", SettingsPictures.Edges, Array.ConvertAll(SmoothEdgesChoice.Modes, SmoothEdgesChoice.Caption));
         rows.Finish();
 
         (SceneObject counterCanvas, DisplayFPS display) = Counter(scene);
@@ -45,14 +45,18 @@ public static class SettingsBuilder
         TargetFPS fps = FrameRateCap(controls, frameRate);
         FpsSwitch fpsSwitch = controls.Add(new FpsSwitch { switchimage = counter.Image, spriteon = SettingsPictures.SwitchOn, spriteoff = SettingsPictures.SwitchOff, canvas = counterCanvas });
         counter.Button.OnClick.AddListener(fpsSwitch.onclick);
-        SmoothEdgesSwitch edgesSwitch = controls.Add(new SmoothEdgesSwitch { switchimage = edges.Image, spriteon = SettingsPictures.SwitchOn, spriteoff = SettingsPictures.SwitchOff, label = edges.Label });
-        edges.Button.OnClick.AddListener(edgesSwitch.onclick);
+        SmoothEdgesChoice edgesChoice = controls.Add(new SmoothEdgesChoice { faces = edges.Faces, label = edges.Label });
+        for (int i = 0; i < edges.Buttons.Length; i++)
+        {
+            string mode = SmoothEdgesChoice.Modes[i];
+            edges.Buttons[i].OnClick.AddListener(() => edgesChoice.choose(mode));
+        }
 
         foreach (SliderRow row in new[] { sound, resolution, frameRate }) SettingsSaving.SaveOnRelease(scene.Store, row.Slider);
         open?.OnClick.AddListener(() => canvas.SetActive(true));
         close.OnClick.AddListener(() => canvas.SetActive(false));
         canvas.SetActive(false);
-        return new SettingsUi(open, canvas, close, rows, sound, resolution, frameRate, counter, prefs, audio, res, fps, fpsSwitch, display, edges, edgesSwitch);
+        return new SettingsUi(open, canvas, close, rows, sound, resolution, frameRate, counter, prefs, audio, res, fps, fpsSwitch, display, edges, edgesChoice);
     }
 
     /// <summary>The volume slider's controls: its stored value with the tick and the icon, and the volume it sets.</summary>
@@ -108,7 +112,7 @@ public static class SettingsBuilder
         title.Color = UiParts.Gold;
         title.Shadow = true;
         UiButton close = UiParts.Button(panel.SceneObject, "CloseSettingsButton", Icons.Close, null, new Vector2(1, 1), new Vector2(-34, -34), new Vector2(120, 120), UiParts.Rose, UiImage.Round);
-        canvas.Add(new SettingsBackKey());
+        close.IsCancel = true; // the back key closes the panel
         return (canvas, panel.SceneObject.GetComponent<UiRect>()!, close);
     }
 

@@ -64,6 +64,31 @@ public sealed class SettingsRows
         return new SwitchRow(row, button, pill, text, image);
     }
 
+    /// <summary>
+    /// A choice row: the label <paramref name="textName"/> above one segment button per option, side by
+    /// side where a slider would lie; each is named <paramref name="name"/> + its caption + "Button"
+    /// ("SmoothEdgesOnButton"). Whatever control keeps the setting colours the faces.
+    /// </summary>
+    public ChoiceRow Choice(string name, string textName, string label, Picture icon, IReadOnlyList<string> captions)
+    {
+        ArgumentNullException.ThrowIfNull(captions);
+        ArgumentOutOfRangeException.ThrowIfLessThan(captions.Count, 2);
+        SceneObject row = NextRow(name + "Row");
+        (UiImage image, _) = RowIcon(row, name + "Icon", icon);
+        UiText text = UiParts.Text(row, textName, label, new Vector2(0, 1), new Vector2(TextLeft, -18), new Vector2(Width - TextLeft - 40, 80), 54, TextAnchor.MiddleLeft);
+        text.Shadow = true;
+        const float gap = 20f, height = 100f;
+        float span = Width - TextLeft - 30, width = (span - gap * (captions.Count - 1)) / captions.Count;
+        var buttons = new UiButton[captions.Count];
+        var faces = new UiImage[captions.Count];
+        for (int i = 0; i < captions.Count; i++)
+        {
+            buttons[i] = UiParts.Button(row, name + captions[i] + "Button", null, captions[i], new Vector2(0, 0), new Vector2(TextLeft - 10 + i * (width + gap), 28), new Vector2(width, height), SettingsPictures.SegmentOff, UiImage.Round);
+            faces[i] = buttons[i].SceneObject.GetComponent<UiImage>()!;
+        }
+        return new ChoiceRow(row, buttons, faces, text, image);
+    }
+
     /// <summary>Sizes the panel to its title and rows.</summary>
     public void Finish() => _panel.Size = new Vector2(Width, Top + _count * RowHeight + Bottom);
 

@@ -9,4 +9,4 @@ public sealed record SettingsUi(
     UiButton? SettingsButton, SceneObject Panel, UiButton CloseButton, SettingsRows Rows,
     SliderRow Sound, SliderRow Resolution, SliderRow FrameRate, SwitchRow Counter,
     SliderPrefs SoundPrefs, AudioControl Audio, CameraResolution CameraResolution, TargetFPS TargetFps, FpsSwitch FpsSwitch, DisplayFPS DisplayFps,
-    SwitchRow SmoothEdges, SmoothEdgesSwitch SmoothEdgesSwitch);
+    ChoiceRow SmoothEdges, SmoothEdgesChoice SmoothEdgesChoice);

@@ -5,7 +5,8 @@ using ClawMachine.Engine.UI;
 namespace ClawMachine.Game.Settings;
 
 /// <summary>
-/// The settings panel's pictures: the icons of the resolution and frame-rate sliders, the counter
+/// The settings panel's pictures: the icons of the resolution and frame-rate sliders and of the edges
+/// choice, the counter
 /// switch's pill (teal when on, dark when off) and its round knob, which <see cref="SwitchKnob"/>
 /// slides to the pill's right or left end. The pills are drawn for an element twice as wide as it
 /// is tall (<see cref="SwitchAspect"/>), stretched to it.
@@ -33,11 +34,17 @@ public static class SettingsPictures
         .Text("FPS", new Vector2(0.5f, 0.5f), 0.36f, Color.Rgb(62, 44, 84))
         .Freeze();
 
+    /// <summary>Smooth edges: a disc in coarse steps beside the same disc smooth.</summary>
+    public static Picture Edges { get; } = BuildEdges();
+
+    /// <summary>Face colours of a choice row's chosen segment and of the others: the switch's on and off colours.</summary>
+    public static readonly Color SegmentOn = Color.Rgb(54, 196, 182), SegmentOff = Color.Rgb(96, 78, 112);
+
     /// <summary>The switch turned on: a teal pill.</summary>
-    public static Picture SwitchOn { get; } = Switch("switch on", Color.Rgb(54, 196, 182));
+    public static Picture SwitchOn { get; } = Switch("switch on", SegmentOn);
 
     /// <summary>The switch turned off: a dark pill.</summary>
-    public static Picture SwitchOff { get; } = Switch("switch off", Color.Rgb(96, 78, 112));
+    public static Picture SwitchOff { get; } = Switch("switch off", SegmentOff);
 
     /// <summary>The switch's knob: a cream disc with a soft rim.</summary>
     public static Picture Knob { get; } = new Picture("switch knob")
@@ -55,6 +62,24 @@ public static class SettingsPictures
             for (int x = 0; x < 4; x++)
                 if ((x + y) % 2 == 0)
                     p.RoundedRect(new Vector2(0.12f + x * 0.19f, 0.34f + y * 0.17f), new Vector2(0.29f + x * 0.19f, 0.49f + y * 0.17f), 0.02f, ink);
+        return p.Freeze();
+    }
+
+    private static Picture BuildEdges()
+    {
+        var p = new Picture("edges");
+        // At the left a disc drawn in whole cells, as a screen without smoothing draws it; at the right the same disc smooth.
+        const float r = 0.225f, cy = 0.5f, left = 0.24f;
+        const int cells = 5;
+        float cell = 2f * r / cells;
+        for (int row = 0; row < cells; row++)
+            for (int col = 0; col < cells; col++)
+            {
+                Vector2 min = new(left - r + col * cell, cy - r + row * cell);
+                Vector2 centre = min + new Vector2(cell / 2f);
+                if (Vector2.Distance(centre, new Vector2(left, cy)) <= r) p.RoundedRect(min, min + new Vector2(cell + 0.002f), 0f, White);
+            }
+        p.Circle(new Vector2(0.765f, cy), r, White);
         return p.Freeze();
     }
 

@@ -28,8 +28,13 @@ public static class MainSceneBuilder
         {
             ScreensBuilder.Result screens = ScreensBuilder.Build(scene, play, options);
             WhackGameBuilder.Build(scene, screens.Flow, screens.MyToys.WhackButton.GetComponent<UiButton>()!);
+            KeysBuilder.Build(scene, play, screens, options);
         }
-        else SettingsBuilder.Build(scene, lobby: null);
+        else
+        {
+            SettingsBuilder.Build(scene, lobby: null);
+            KeysBuilder.BuildForPlay(scene, play, options);
+        }
         SaveNoticeBuilder.Build(scene);
         scene.Log.Write("main scene ClawMachine built");
     }

@@ -66,7 +66,7 @@ public sealed class Buytoy : Component
         // The toy and its price reach the disk in one write.
         using (Scene.Store.HoldSaves())
         {
-            Scene.Store.SetInt(key, Math.Max(1, Scene.Store.GetInt(key)));
+            Scene.Store.SetInt(key, Math.Max(1, Scene.Store.GetCount(key)));
             Scene.Store.Save();
             coins.addcoins(-Price);
         }

@@ -31,7 +31,7 @@ public sealed class ToyShopOffer : Component
     public void next() => Offer(Find(offered + 1, +1));
 
     /// <summary>True when the player owns no copy of toy <paramref name="toynumber"/>.</summary>
-    private bool OnOffer(int toynumber) => Scene.Store.GetInt(ToyCollection.Key(toynumber)) == 0;
+    private bool OnOffer(int toynumber) => Scene.Store.GetCount(ToyCollection.Key(toynumber)) == 0;
 
     /// <summary>From <paramref name="start"/> in direction <paramref name="step"/>, wrapping round: the first toy on offer, or −1.</summary>
     private int Find(int start, int step)

@@ -26,7 +26,7 @@ public sealed class Coins : Component
     protected override void Start()
     {
         SettingsStore store = Scene.Store;
-        if (store.HasKey(Key)) colcoins = store.GetInt(Key, 0, int.MaxValue, 0);
+        if (store.HasKey(Key)) colcoins = store.GetCount(Key);
         else store.SetInt(Key, 0); // flushed by the addcoins(0) below
         addcoins(0);
     }

@@ -44,6 +44,8 @@ public sealed class ToySpawn : PrizeStock
     public List<AudioClip> toyspawnsounds = new();
     /// <summary>The bomb template dropped through this spawner.</summary>
     public SceneObject? bomb;
+    /// <summary>The developer key "f" works (the developer option only; a player's game has no free toys).</summary>
+    public bool developerkey;
 
     private protected override PileSpec Pile => new(PileFiles.ToyFamily, "zapom" + M, "kolvotoys" + M, toys, toyslocation);
     private protected override void ResumeBatch(int left) => StartRoutine(addingtoys(left));
@@ -52,7 +54,7 @@ public sealed class ToySpawn : PrizeStock
 
     protected override void Update()
     {
-        if (Scene.Input.GetKeyDown(Key.F)) developertoy();
+        if (developerkey && Scene.Input.GetKeyDown(Key.F)) developertoy();
     }
 
     /// <summary>Called when play begins on this machine: the first fill of 15, unless the machine has its toys.</summary>
@@ -124,12 +126,12 @@ public sealed class ToySpawn : PrizeStock
 
     /// <summary>
     /// Drops a copy of <see cref="bomb"/> at a drop point chosen as for a toy, unrotated. The bomb
-    /// does not hang under <see cref="toyslocation"/>: it is neither counted nor saved.
+    /// does not hang under <see cref="toyslocation"/>: it is neither counted nor saved. Returns the bomb.
     /// </summary>
-    public void spawnbomb()
+    public SceneObject spawnbomb()
     {
         SceneObject template = bomb ?? throw new InvalidOperationException($"ToySpawn {spawnindex} has no bomb template.");
-        Scene.Instantiate(template, null, MoveToDropPoint(DropHeight), Quaternion.Identity);
+        return Scene.Instantiate(template, null, MoveToDropPoint(DropHeight), Quaternion.Identity);
     }
 
     /// <summary>The developer key: template 32 at the spawner's current position, with no sound and no save.</summary>

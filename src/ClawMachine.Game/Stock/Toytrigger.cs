@@ -29,6 +29,9 @@ public sealed class Toytrigger : Component
     /// <summary>This machine's coin stock.</summary>
     public CoinSpawn? coinspaw;
 
+    /// <summary>Raised for every prize counted, once its credit is stored (the win card and the coin's flight listen).</summary>
+    public event Action<PrizeWon>? won;
+
     protected override void OnTriggerEnter(TriggerHit hit)
     {
         Scene.Log.Write("triggerenter");
@@ -52,10 +55,11 @@ public sealed class Toytrigger : Component
         // The count reaches the disk in the same commit as the pile without the toy: a restart finds the
         // toy either still in the machine and not counted, or counted and gone. The first copy is
         // written at once too, like every other change.
-        int owned = store.GetInt(key, 0, int.MaxValue, 0);
+        int owned = store.GetCount(key);
         store.SetInt(key, Counts.Add(owned, 1));
         CommitMachine();
         RequestSaves();
+        won?.Invoke(new PrizeWon(Machine, n, 0, owned == 0, toy.Transform.Position));
     }
 
     private void CollectCoin(SceneObject coin)
@@ -74,7 +78,11 @@ public sealed class Toytrigger : Component
             CommitMachine();
         }
         RequestSaves();
+        won?.Invoke(new PrizeWon(Machine, -1, marker.nominal, false, coin.Transform.Position));
     }
+
+    /// <summary>The machine this chute belongs to: its stocks' spawner index.</summary>
+    private int Machine => toyspaw?.spawnindex ?? -1;
 
     /// <summary>Commits this machine's toys and coins as they lie now (the prize, destroyed this frame, left out) with the store.</summary>
     private void CommitMachine()

@@ -59,6 +59,9 @@ public sealed class ModelViewer : Component
     /// <summary>True while the opening animation runs.</summary>
     public bool IsOpening => _opening is { IsDone: false };
 
+    /// <summary>True from the moment a toy is shown (its opening included) until it is closed: the shelf behind stays still.</summary>
+    public bool IsShowing => viewing || IsOpening;
+
     protected override void Start()
     {
         cam = GetComponent<Camera>() ?? throw new InvalidOperationException($"The model viewer on '{SceneObject.Name}' needs a camera on the same object.");

@@ -31,7 +31,7 @@ public sealed partial class HeadHammer : Component
     public int best;
     /// <summary>Lives at the start of a game.</summary>
     public int startlives;
-    /// <summary>Lives left; below 0 once heads still up after the game sink.</summary>
+    /// <summary>Lives left, never below 0: heads still up after the game sink without costing more.</summary>
     public int lives;
     public TextLabel3D scoretext = null!;
     public TextLabel3D leveltext = null!;
@@ -73,7 +73,7 @@ public sealed partial class HeadHammer : Component
     {
         if (Scene.Store.HasKey(BestKey))
         {
-            best = Scene.Store.GetInt(BestKey);
+            best = Scene.Store.GetCount(BestKey);
             besttext.Text = Digits(best);
         }
         else
@@ -120,9 +120,10 @@ public sealed partial class HeadHammer : Component
         Scene.Store.Save();
     }
 
-    /// <summary>A head sank unhit: one life less; the game ends when exactly none are left.</summary>
+    /// <summary>A head sank unhit: one life less; the game ends when none are left, and after that a head costs nothing.</summary>
     public void looselife()
     {
+        if (lives <= 0) return;
         lives--;
         if (lives != 0) return;
         whacklooser.SetActive(true);

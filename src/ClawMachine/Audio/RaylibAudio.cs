@@ -22,6 +22,9 @@ internal sealed unsafe class RaylibAudio : IDisposable
     private readonly List<(AudioClip Clip, float Volume)> _shots = new();
     private readonly bool _ready;
     private long _frame;
+    private bool _holding;
+    private readonly List<Voice> _held = new();
+    private readonly List<Sound> _heldShots = new();
     private float _masterVolume = -1f;
     private readonly Log? _soundLog;
 
@@ -38,10 +41,16 @@ internal sealed unsafe class RaylibAudio : IDisposable
         if (!_ready) log.Write("sound: no audio device, running silently");
     }
 
-    /// <summary>Brings the sound in line with the scene's sources; once per drawn frame.</summary>
+    /// <summary>Brings the sound in line with the scene's sources; once per drawn frame. While the game is paused every sound holds where it is.</summary>
     public void Update(Scene scene)
     {
         if (!_ready) return;
+        if (scene.Time.Paused)
+        {
+            HoldAll();
+            return;
+        }
+        if (_held.Count > 0 || _heldShots.Count > 0) GoOnAll();
         _frame++;
         // The game's master volume scales every sound Raylib plays: voices, one-shots and streams.
         float master = scene.Application.Volume;
@@ -101,6 +110,28 @@ internal sealed unsafe class RaylibAudio : IDisposable
         else if (s.Loop || s.Time == 0) v.Stop(); // stopped by the game (a finished clip plays out)
         v.Tune(s.Volume, s.Pitch);
         v.Update();
+    }
+
+    /// <summary>A pause: every voice and one-shot that is sounding stops where it is (once, when the pause begins).</summary>
+    private void HoldAll()
+    {
+        if (_holding) return;
+        _holding = true;
+        foreach (Voice v in _voices.Values)
+            if (v.Hold()) _held.Add(v);
+        foreach (ClipData d in _clips.Values)
+            foreach (Sound a in d.OneShots)
+                if (Raylib.IsSoundPlaying(a)) { Raylib.PauseSound(a); _heldShots.Add(a); }
+    }
+
+    /// <summary>The end of a pause: what the pause held goes on from where it stood.</summary>
+    private void GoOnAll()
+    {
+        _holding = false;
+        foreach (Voice v in _held) v.GoOn();
+        foreach (Sound a in _heldShots) Raylib.ResumeSound(a);
+        _held.Clear();
+        _heldShots.Clear();
     }
 
     private void Started(AudioClip clip) =>
@@ -214,6 +245,19 @@ internal sealed unsafe class RaylibAudio : IDisposable
             if (_music is { } m) Raylib.ResumeMusicStream(m);
             if (_alias is { } a) Raylib.ResumeSound(a);
         }
+
+        /// <summary>Pauses a sounding voice for a pause of the game; false when it was silent or paused already.</summary>
+        public bool Hold()
+        {
+            if (!_active || _paused) return false;
+            bool sounding = (_music is { } m && Raylib.IsMusicStreamPlaying(m)) || (_alias is { } a && Raylib.IsSoundPlaying(a));
+            if (!sounding) return false;
+            Pause();
+            return true;
+        }
+
+        /// <summary>Goes on after <see cref="Hold"/> (the game then brings it in line with its source as usual).</summary>
+        public void GoOn() => Resume();
 
         public void Stop()
         {

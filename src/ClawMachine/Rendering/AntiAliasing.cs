@@ -9,7 +9,7 @@ namespace ClawMachine.App.Rendering;
 internal static class AntiAliasing
 {
     /// <summary>The settings-store key (text) of the mode.</summary>
-    public const string SettingsKey = ClawMachine.Game.Settings.SmoothEdgesSwitch.Key;
+    public const string SettingsKey = ClawMachine.Game.Settings.SmoothEdgesChoice.Key;
 
     // Renderer names of software rasterisers: Mesa's llvmpipe, softpipe and swrast, Google's
     // SwiftShader, Microsoft's GDI Generic and Basic Render Driver.

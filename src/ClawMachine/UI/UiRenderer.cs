@@ -91,13 +91,14 @@ internal sealed class UiRenderer : IDisposable
         {
             float radius = image.CornerRadius * k;
             int seg = CornerSegments(radius);
+            if (image.GlowWidth > 0) Glow(rect, radius, image.GlowWidth * k, image.GlowColor, seg);
             if (button != null && button.Enabled)
             {
                 // The lip under a button face: the face sinks onto it when pressed.
                 float lip = (button.IsPressed ? 4f : 12f) * k;
                 VectorShapes.RoundedRect(_shapes, rect with { Y = rect.Y - lip }, radius, Darker(image.Color, 0.62f), seg);
             }
-            VectorShapes.RoundedRect(_shapes, rect, radius, image.Color, seg);
+            if (image.Color.A > 0f || button != null) VectorShapes.RoundedRect(_shapes, rect, radius, image.Color, seg);
             if (button != null && button.Enabled)
             {
                 // A soft highlight across the upper face; a pill kept clear of round corners.
@@ -118,6 +119,19 @@ internal sealed class UiRenderer : IDisposable
         else _batch.AddTriangles(_shapes, h, alpha, dim);
 
         if (image.Picture is { Texts.Count: > 0 } pic) _text.DrawPictureTexts(pic, PictureRect(image, rect), image.Color, h, alpha, dim);
+    }
+
+    /// <summary>Bands outside the rectangle's edge whose colour fades to nothing over <paramref name="width"/> pixels.</summary>
+    private void Glow(Rect rect, float radius, float width, EColor color, int seg)
+    {
+        const int Bands = 6;
+        float band = width / Bands;
+        for (int i = 0; i < Bands; i++)
+        {
+            float fade = 1f - (i + 0.5f) / Bands;
+            Rect outer = rect.Inflate(band * (i + 1));
+            VectorShapes.RoundedRectBorder(_shapes, outer, radius + band * (i + 1), band, color with { A = color.A * fade * fade }, seg);
+        }
     }
 
     private static Rect PictureRect(UiImage image, Rect rect)

@@ -30,12 +30,30 @@ public class InputScriptTests
     [InlineData("at 1 expect key Coin", "'expect key' takes 2 argument")]
     [InlineData("at 1 expect log started", "must be written in double quotes")]
     [InlineData("at \"1\" quit", "is not a time")]
+    [InlineData("at 1 pad button z down", "unknown pad button 'z'")]
+    [InlineData("at 1 pad button a hold", "is not a command")]
+    [InlineData("at 1 pad button a", "pad commands read")]
+    [InlineData("at 1 pad stick middle 0 0", "unknown stick")]
+    [InlineData("at 1 pad stick left 1.5 0", "from -1 to 1")]
+    [InlineData("at 1 pad stick left 0", "pad commands read")]
+    [InlineData("at 1 pad wiggle", "pad commands read")]
+    [InlineData("at 1 expect focus", "'expect focus' takes 1 argument")]
     public void A_bad_line_is_reported_with_its_number(string line, string why)
     {
         var e = Assert.Throws<ScriptException>(() => InputScript.Parse("# header\n\n" + line + "\n", "s.txt"));
         Assert.Contains("s.txt:3:", e.Message);
         Assert.Contains(why, e.Message);
         Assert.Equal(2, e.ExitCode);
+    }
+
+    [Fact]
+    public void Pad_lines_name_a_button_and_what_it_does_or_a_stick_and_where_it_stands()
+    {
+        InputScript s = InputScript.Parse("at 1 pad button a down\nat 1 pad button dpad-left press\nat 1 pad button rb up\nat 2 pad stick right -0.5 1\nat 3 key press ctrl\nat 3 expect focus PlayButton\n");
+        Assert.Equal(new[] { ScriptVerb.PadDown, ScriptVerb.PadPress, ScriptVerb.PadUp, ScriptVerb.PadStick, ScriptVerb.KeyPress, ScriptVerb.ExpectFocus }, s.Commands.Select(c => c.Verb));
+        Assert.Equal(new[] { PadButton.A, PadButton.DPadLeft, PadButton.RightShoulder }, s.Commands.Take(3).Select(c => c.Pad));
+        Assert.Equal((PadStick.Right, -0.5f, 1f), (s.Commands[3].Stick, s.Commands[3].X1, s.Commands[3].Y1));
+        Assert.Equal(Key.Control, s.Commands[4].Key);
     }
 
     [Fact]

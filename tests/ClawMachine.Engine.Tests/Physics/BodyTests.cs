@@ -116,6 +116,37 @@ public sealed class BodyTests
     }
 
     [Fact]
+    public void A_body_with_a_pull_of_its_own_falls_that_way_alone_and_rests_against_a_wall_under_it()
+    {
+        using var w = new TestWorld();
+        SceneObject ball = PhysicsBuild.Ball(w.Scene, new Vector3(0f, 5f, 0f));
+        Rigidbody rb = ball.Body();
+        rb.Gravity = new Vector3(3f, 0f, 0f);
+        w.Advance(1);
+        // The world's gravity no longer acts on it; its own pull carries it along +x at 3 units/s².
+        Assert.InRange(rb.Velocity.X, 2.95f, 3.05f);
+        Assert.InRange(MathF.Abs(rb.Velocity.Y), 0f, 1e-4f);
+        Assert.InRange(ball.Transform.Position.X, 1.45f, 1.56f);
+
+        // Against a wall across its way it comes to rest as still as a body on a floor, and falls asleep.
+        SceneObject wall = w.Scene.CreateObject("wall");
+        wall.Transform.Position = new Vector3(3f, 5f, 0f);
+        wall.Add(new BoxCollider { Size = new Vector3(0.5f, 4f, 4f) });
+        w.Advance(4);
+        Assert.InRange(ball.Transform.Position.X, 2.49f, 2.52f); // resting contacts sink up to 1 cm
+        Assert.True(rb.Speed < 0.01f, $"speed {rb.Speed}");
+        Assert.True(rb.IsSleeping);
+
+        // A new pull wakes it; back to the world's gravity, it falls.
+        rb.Gravity = new Vector3(-3f, 0f, 0f);
+        w.Advance(0.5);
+        Assert.True(rb.Velocity.X < -1f);
+        rb.Gravity = null;
+        w.Advance(0.5);
+        Assert.True(rb.Velocity.Y < -4f);
+    }
+
+    [Fact]
     public void MovingADynamicBodysTransformTeleportsItAndKeepsItsVelocity()
     {
         using var w = new TestWorld();

@@ -86,7 +86,7 @@ public sealed class DeterminismTests
     /// the simulation (the physics layer, its settings, Jitter2's version, the runtime's float maths)
     /// changes this value: update it on purpose, after checking that the change is meant.
     /// </summary>
-    private const ulong PinnedPoses = 0x7E7CFC4073B3087FUL;
+    private const ulong PinnedPoses = 0xD4B35355B715FB14UL;
 
     [Fact]
     public void TheFixedSceneEndsInThePinnedPoses()

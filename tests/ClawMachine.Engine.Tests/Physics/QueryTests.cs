@@ -82,6 +82,29 @@ public sealed class QueryTests
         Assert.False(w.Scene.Physics.Raycast(new Ray(new Vector3(0.8f, 0f, -10f), Vector3.UnitZ), out _));
     }
 
+    [Fact]
+    public void A_collider_rescaled_the_step_after_it_moved_stands_where_its_object_is()
+    {
+        // A static face that jumped with its parent follows in one step; rescaled right after, it
+        // must be placed where its object now is, not carried on by the speed of that jump.
+        using var w = new TestWorld();
+        SceneObject shell = w.Scene.CreateObject("shell");
+        SceneObject face = w.Scene.CreateObject("FRONT", shell);
+        face.Transform.LocalPosition = new Vector3(0f, 0f, -1f);
+        face.Add(new BoxCollider { Size = new Vector3(2f, 2f, 0.1f) });
+        w.Step();
+        shell.Transform.Position = new Vector3(0f, 0f, 3f);
+        w.Step();
+        shell.Transform.LocalScale = new Vector3(0.5f);
+        w.Step();
+        var ray = new Ray(new Vector3(0.2f, 0.2f, -10f), Vector3.UnitZ);
+        Assert.True(w.Scene.Physics.Raycast(ray, out RaycastHit hit));
+        Assert.Equal(12.475f, hit.Distance, 3);
+        w.Steps(3);
+        Assert.True(w.Scene.Physics.Raycast(ray, out hit));
+        Assert.Equal(12.475f, hit.Distance, 3);
+    }
+
     public static TheoryData<string, float, bool> OverlapCases => new()
     {
         // Sphere of radius 1 at the origin against colliders whose nearest surface lies at a known distance.

@@ -108,4 +108,25 @@ public class TransformTests
         child.LocalPosition = Vector3.Zero;
         Near(new Vector3(1, 0, 0), child.Position);
     }
+
+    [Fact]
+    public void Writing_the_value_a_transform_already_has_is_no_change_and_writing_another_one_is()
+    {
+        // A controller that writes its pose every frame must not look like a move to the physics
+        // (a still rope anchor would keep waking its claw) nor to the redraw check.
+        using var w = new TestWorld();
+        Transform parent = w.Scene.CreateObject("carriage").Transform;
+        Transform child = w.Scene.CreateObject("claw", parent.SceneObject).Transform;
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        int p = parent.Version, c = child.Version;
+        parent.LocalPosition = new Vector3(1, 2, 3);
+        parent.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.5f);
+        parent.LocalScale = Vector3.One;
+        parent.SetLocalY(2f);
+        Assert.Equal((p, c), (parent.Version, child.Version));
+        parent.SetLocalY(2.001f);
+        Assert.True(parent.Version > p && child.Version > c);
+        Near(new Vector3(1, 2.001f, 3), parent.Position);
+    }
 }

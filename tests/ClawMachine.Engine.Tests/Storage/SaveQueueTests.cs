@@ -60,4 +60,105 @@ public class SaveQueueTests
         SettingsStore reopened = SettingsStore.Open(temp.Folder, new Log());
         Assert.Equal((1, 70), (reopened.GetInt("claw2"), reopened.GetInt("Coin")));
     }
+
+    [Fact]
+    public void A_newer_save_queued_behind_one_that_keeps_failing_takes_its_place_and_reaches_the_disk()
+    {
+        using var f = new PileFolder();
+        f.Store.RetryDelay = TimeSpan.FromMilliseconds(20);
+        f.Store.StartBackgroundWriter();
+        using var gate = new ManualResetEventSlim();
+        bool first = true;
+        f.Store.BeforeWriteStep = _ => { if (first) { first = false; gate.Wait(TimeSpan.FromSeconds(10)); } };
+        // The next save's temporary name is taken by a folder: that save can never be written.
+        Directory.CreateDirectory(f.Folder + PileSave.StagedName(PileFolder.Pile, 0, 2));
+        f.Commit(PileFolder.Old.Select(y => y + 5f).ToArray(), coins: 9); // generation 2: held at its first step, then fails
+        f.Commit(PileFolder.New, coins: 6);                                   // generation 3: queued behind it while it runs
+        gate.Set();
+
+        Assert.True(f.Store.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Equal(new[] { "0savefile0.json.g2.tmp" }, f.Temporaries()); // the folder, which the next start removes
+        Assert.Equal("new", f.AssertWhole(f.Restart()));
+    }
+
+    [Fact]
+    public void Waiting_for_a_writer_that_is_stuck_gives_up_after_the_time_given_and_succeeds_once_it_is_done()
+    {
+        using var temp = new TempDataFolder();
+        SettingsStore store = temp.OpenStore();
+        store.StartBackgroundWriter();
+        using var gate = new ManualResetEventSlim();
+        store.BeforeWriteStep = _ => gate.Wait(TimeSpan.FromSeconds(10));
+        store.SetInt("Coin", 1);
+        store.Save();
+
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        Assert.False(store.WaitForWrites(TimeSpan.FromMilliseconds(150)));
+        Assert.InRange(clock.ElapsedMilliseconds, 140, 2000);
+        Assert.True(store.HasUnsavedChanges);
+        gate.Set();
+        clock.Restart();
+        Assert.True(store.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.InRange(clock.ElapsedMilliseconds, 0, 5000);
+        Assert.False(store.HasUnsavedChanges);
+        Assert.True(store.WaitForWrites(TimeSpan.Zero)); // nothing left: true at once, even with no time
+    }
+
+    [Fact]
+    public void The_writer_numbers_its_steps_one_by_one_across_saves()
+    {
+        using var f = new PileFolder();
+        var steps = new List<int>();
+        f.Store.BeforeWriteStep = steps.Add;
+        f.Commit(PileFolder.New, coins: 6); // 4 records changed: 4 + 1 flush + 2 for the store + 1 flush + 4 moves + 1 flush
+        f.Store.SetInt("Coin", 7);
+        f.Store.Save();                     // the store alone: its write, its rename, the flush
+        int first = steps[0];
+        Assert.Equal(Enumerable.Range(first, 13 + 3), steps);
+    }
+
+    [Fact]
+    public void On_the_background_writer_a_failed_write_is_tried_again_by_itself_after_the_retry_delay()
+    {
+        using var f = new PileFolder();
+        f.Store.RetryDelay = TimeSpan.FromMilliseconds(30);
+        f.Store.StartBackgroundWriter();
+        int failures = 0;
+        f.Store.WriteFault = (s, _) => { if (s == WriteStep.Store && failures++ < 2) throw new IOException("Input/output error", 5); };
+        f.Commit(PileFolder.New, coins: 6);
+
+        Assert.True(f.Store.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Equal(3, failures);
+        Assert.Equal(1, f.Temp.Log.Lines.Count(l => l.StartsWith("Progress could not be saved (", StringComparison.Ordinal)));
+        Assert.Contains("Progress saved again", f.Temp.Log.Lines);
+        Assert.Equal("new", f.AssertWhole(f.Restart()));
+    }
+
+    [Fact]
+    public void A_newer_save_behind_a_committed_one_whose_record_will_not_move_is_written_and_the_older_finished()
+    {
+        using var f = new PileFolder();
+        f.Store.RetryDelay = TimeSpan.FromMilliseconds(20);
+        f.Store.StartBackgroundWriter();
+        using var gate = new ManualResetEventSlim();
+        int moves = 0;
+        f.Store.WriteFault = (s, _) =>
+        {
+            if (s != WriteStep.MoveRecord || ++moves != 1) return;
+            gate.Wait(TimeSpan.FromSeconds(10)); // the newer save is queued while this one runs
+            throw new IOException("Input/output error", 5);
+        };
+        f.Commit(PileFolder.New, coins: 6);
+        SpinWait.SpinUntil(() => moves > 0, TimeSpan.FromSeconds(10));
+        f.Store.SetInt("Coin", 8);
+        f.Store.Save(); // the store alone: the committed pile stays generation 2 and its records are still current
+        gate.Set();
+
+        Assert.True(f.Store.WaitForWrites(TimeSpan.FromSeconds(10)));
+        Assert.Equal(0, f.Store.UnmovedRecords);
+        Assert.Empty(f.Temporaries());
+        var found = f.Restart();
+        Assert.Equal(PileFolder.New, found.Heights);
+        Assert.Equal(8, found.Coins);
+    }
 }

@@ -56,4 +56,28 @@ public class UiDragAreaTests
         f.Up();
         Assert.Equal(new[] { f.ToScreen(new Vector2(400, 200)) }, seen);
     }
+
+    [Fact]
+    public void Hiding_the_area_during_a_drag_ends_the_drag_with_its_end_event_and_a_press_without_a_drag_with_none()
+    {
+        using var f = new UiFixture();
+        (UiDragArea d, List<string> events) = Build(f);
+        bool activeAtEnd = true;
+        d.OnEndDrag.AddListener(() => activeAtEnd = d.IsActiveAndEnabled);
+        f.Down(new Vector2(500, 900));
+        f.Move(new Vector2(560, 900));
+        d.SceneObject.SetActive(false);
+        Assert.Equal(new[] { "begin", "drag 0", "end" }, events);
+        Assert.False(d.IsDragging);
+        Assert.False(activeAtEnd); // a handler can tell the end of a drag cut short by hiding
+        f.Up();
+        Assert.Equal(3, events.Count);
+
+        d.SceneObject.SetActive(true);
+        f.Step();
+        f.Down(new Vector2(500, 900));
+        d.SceneObject.SetActive(false);
+        f.Up();
+        Assert.Equal(3, events.Count);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Storage;
 using ClawMachine.Game.Bombs;
 using ClawMachine.Game.Parts;
 using ClawMachine.Game.SceneBuilding;
@@ -72,5 +73,53 @@ public sealed class PileBlastTests
         w.Restart();
         w.Step();
         Assert.Equal(before - 1, w.Toys.Count);
+    }
+
+    [Fact]
+    public void The_pile_a_blast_leaves_is_saved_once_it_settles_and_a_quit_and_restart_finds_it_as_it_lay()
+    {
+        using var w = new MainWorld(seed: 1);
+        w.Advance(6);
+        string[] before = Pile(w);
+
+        w.Pointer.Click(w.Scene.Ui, BombButtonName);
+        w.StepUntil(() => w.Log.Contains("bomb: the blasted pile is saved"), Bomb.Fuse + BlastSettle.SettleAtMost + 1);
+        string[] saved = Saved(w);
+        Assert.NotEqual(before, saved);
+        Assert.Equal(w.Store.GetInt("kolvotoys0"), w.Toys.Count); // the bomb itself is in no save
+        // Saved once at rest: what lies in the machine now is what the records hold, to the millimetre.
+        Assert.All(w.Toys.Concat(w.Coins), o => Assert.True(o.GetComponent<Rigidbody>()!.Speed < 0.2f, $"{o.Name} still moves"));
+        Vector3[] now = w.Toys.Concat(w.Coins).Select(o => o.Transform.Position).OrderBy(p => p.X).ToArray();
+        Vector3[] inRecords = saved.Select(t => { SaveRecord.TryParse(t, out SaveRecord r, out _); return r.Position; }).OrderBy(p => p.X).ToArray();
+        Assert.Equal(now.Length, inRecords.Length);
+        for (int i = 0; i < now.Length; i++) Assert.True(Vector3.Distance(now[i], inRecords[i]) < 0.01f, $"{now[i]} against {inRecords[i]}");
+
+        w.Restart(); // the game quits (its writer finishing) and starts again on the same folder
+        w.Manager.Step(0f); // the stocks restore as they start, before any physics
+        Assert.Equal(saved, Pile(w));
+    }
+
+    private const string BombButtonName = "BombButton";
+
+    /// <summary>The machine's pile as the sorted texts of its toys' and coins' records.</summary>
+    private static string[] Pile(MainWorld w) =>
+        w.Toys.Select(o => new SaveRecord(o.Transform.Position, o.Transform.Rotation, o.GetComponent<Game.Prizes.Toy>()!.spawnindex).ToJson())
+            .Concat(w.Coins.Select(o => new SaveRecord(o.Transform.Position, o.Transform.Rotation, o.GetComponent<Game.Prizes.Coin>()!.coinnumber - 1).ToJson()))
+            .Order(StringComparer.Ordinal).ToArray();
+
+    /// <summary>The pile as its record files hold it now (without the save stamps).</summary>
+    private static string[] Saved(MainWorld w)
+    {
+        Assert.True(w.Store.WaitForWrites(TimeSpan.FromSeconds(5)));
+        var texts = new List<string>();
+        for (int i = 0; i < w.Store.GetInt("kolvotoys0"); i++) texts.Add(Record(w.ToyFile(i)));
+        for (int i = 0; i < w.Store.GetInt("kolvocoins0"); i++) texts.Add(Record(w.CoinFile(i)));
+        return texts.Order(StringComparer.Ordinal).ToArray();
+    }
+
+    private static string Record(string path)
+    {
+        Assert.True(SaveRecord.TryParse(File.ReadAllText(path), out SaveRecord r, out string error), error);
+        return r.ToJson();
     }
 }

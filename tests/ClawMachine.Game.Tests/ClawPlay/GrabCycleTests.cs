@@ -1,3 +1,4 @@
+using System.Numerics;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.UI;
@@ -61,33 +62,63 @@ public class GrabCycleTests
         Assert.Equal(c.clawzahvat[c.choosedclaw].othvatangle, j.Spring.TargetPosition);
     }
 
-    [Fact]
-    public void Controls_are_locked_from_the_press_to_the_release()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Controls_are_locked_from_the_press_to_the_release_and_DROP_greys_out_meanwhile(bool unevenFrames)
     {
-        // In the game as it opens: play's exit and claw-turn buttons.
+        // In the game as it opens: DROP, play's exit and its claw-turn button.
         using var w = new LobbyWorld();
         w.Play();
         JoystickControl c = w.Controller;
-        UiButton exit = w.Flow.playbuttons.ExitButton, other = w.Flow.playbuttons.RotButton;
-        Assert.Equal(("ExitButton", "RotButton"), (exit.SceneObject.Name, other.SceneObject.Name));
-        c.buttonclick();
-        Assert.False(exit.Interactable || other.Interactable);
+        string[] locked = { "DropButton", "ExitButton", "RotButton" };
+        Assert.Equal(locked.Skip(1), w.Flow.playbuttons.LockedWhileBusy.Select(b => b.SceneObject.Name));
+        Assert.All(locked, name => Assert.True(w.CanClick(name), name));
+        Vector2 drop = w.Scene.Ui.AimAtButton("DropButton").Screen;
+
+        w.Click("DropButton");
+        Assert.False(c.controlable);
+        Assert.All(locked, name => Assert.False(w.CanClick(name), name));
+        // Shown, greyed: a press on it during the cycle changes nothing.
+        Assert.True(w.IsShown("DropButton"));
         w.Services.Input.SetKey(Key.Right, true);
         w.Services.Input.SetKey(Key.Up, true);
         float y = c.ClawBox[0].LocalPosition.Y;
-        w.Advance(2.0);
+        float[] frames = unevenFrames ? new[] { 1f / 60, 1f / 20, 1f / 144, 1f / 30 } : new[] { 1f / 60 };
+        double start = w.Time;
+        for (int i = 0; w.Time - start < 2.0; i++)
+        {
+            if (i == 30) w.Tap(drop);
+            w.Step(frames[i % frames.Length]);
+            Assert.False(w.CanClick("DropButton"), $"DROP took presses {w.Time - start:0.00} s into the cycle");
+        }
+        // Neither the held keys nor the press did anything: the carriage stayed and the rope is still down.
         Assert.Equal(y, c.ClawBox[0].LocalPosition.Y);
-        w.StepUntil(() => c.controlable);
-        Assert.True(exit.Interactable && other.Interactable);
+        Assert.True(c.ropelength > JoystickControl.RopeLowered - 0.01f);
+        w.Services.Input.SetKey(Key.Right, false);
+        w.Services.Input.SetKey(Key.Up, false);
+        for (int i = 0; !c.controlable; i++)
+        {
+            Assert.False(w.CanClick("DropButton"));
+            w.Step(frames[i % frames.Length]);
+            Assert.True(w.Time - start < 8, "the cycle never ended");
+        }
+        Assert.All(locked, name => Assert.True(w.CanClick(name), name));
+        // The first frame after the release takes the next drop.
+        w.Tap(drop);
+        Assert.False(c.controlable);
     }
 
     [Fact]
     public void Presses_during_a_cycle_change_nothing()
     {
+        // Play opened straight away, without the screens: DROP greys out all the same.
         using var w = new PlayWorld();
         JoystickControl c = w.Controller;
+        UiButton drop = w.Scene.Find("DropButton")!.GetComponent<UiButton>()!;
         double t0 = w.Time;
         c.buttonclick();
+        Assert.False(drop.Interactable);
         w.Advance(0.5);
         c.buttonclick();
         w.Advance(0.3);
@@ -96,6 +127,7 @@ public class GrabCycleTests
         w.Services.Input.PressKey(Key.Space);
         w.Step();
         w.StepUntil(() => c.controlable);
+        Assert.True(drop.Interactable);
         double end = w.Time - t0;
         Assert.InRange(end, 3.5, 3.5 + JoystickControl.ReturnDuration(JoystickControl.ChuteCarriage, JoystickControl.ChuteGantry) + 2 * OneFrame);
         w.Advance(4.0);

@@ -50,21 +50,75 @@ public sealed class BuyAndSellTests
     }
 
     [Fact]
-    public void Selling_the_last_copy_writes_0_adds_a_coin_closes_the_viewer_and_locks_the_tile()
+    public void Selling_the_last_copy_asks_first_then_the_second_press_writes_0_adds_a_coin_closes_the_viewer_and_locks_the_tile()
     {
         using LobbyWorld w = Viewing(0, 1, 5);
+        Assert.Equal("+1", w.TextOf("SellButtonText"));
+        w.Click("SellButton");
+        // Asked, nothing sold.
+        Assert.Equal("Sell your last one?", w.TextOf("SellButtonText"));
+        Assert.True(w.IsShown("SellAskBubble"));
+        Assert.Equal(1, w.Store.GetInt("toy0"));
+        Assert.Equal(5, w.Wallet.colcoins);
+        Assert.True(w.Viewer.viewing && w.IsShown("ToyNameLabel"));
+
+        w.Advance(2.5);
         w.Click("SellButton");
         Assert.True(w.Store.HasKey("toy0"));
         Assert.Equal(0, w.Store.GetInt("toy0", -1));
         Assert.Equal(6, w.Wallet.colcoins);
         Assert.False(w.Viewer.viewing);
-        Assert.False(w.IsShown("ToyNameLabel") || w.IsShown("SellButton"));
+        Assert.False(w.IsShown("ToyNameLabel") || w.IsShown("SellButton") || w.IsShown("SellAskBubble"));
         Assert.True(w.Flow.toysobject.ActiveInHierarchy && w.Flow.mytoysobject.ActiveInHierarchy);
         Assert.False(w.Tile(0).unlocker);
         Assert.Same(w.Tile(0).lockedmat, w.Tile(0).toymesh!.Materials);
 
         w.TapTile(0);
         Assert.Contains("This toy Locked", w.Log);
+        // The next toy opened shows the plain label again.
+        w.Store.SetInt("toy3", 1);
+        w.Flow.backclick();
+        w.OpenMyToys();
+        w.TapTile(3);
+        Assert.Equal("+1", w.TextOf("SellButtonText"));
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_question_about_the_last_copy_lapses_after_3_seconds_and_the_next_press_asks_again(bool unevenFrames)
+    {
+        using LobbyWorld w = Viewing(7, 1, 0);
+        w.Click("SellButton");
+        float[] frames = unevenFrames ? new[] { 1f / 60, 0.1f, 1f / 144, 1f / 24 } : new[] { 1f / 60 };
+        double asked = w.Time;
+        for (int i = 0; w.Time - asked < 2.9; i++) w.Step(frames[i % frames.Length]);
+        Assert.Equal("Sell your last one?", w.TextOf("SellButtonText"));
+        while (w.Time - asked <= 3.05) w.Step(frames[0]);
+        Assert.Equal("+1", w.TextOf("SellButtonText"));
+        Assert.False(w.IsShown("SellAskBubble"));
+
+        // Late: this press only asks again, and the one after it sells.
+        w.Click("SellButton");
+        Assert.Equal(1, w.Store.GetInt("toy7"));
+        Assert.Equal("Sell your last one?", w.TextOf("SellButtonText"));
+        w.Click("SellButton");
+        Assert.Equal(0, w.Store.GetInt("toy7"));
+        Assert.Equal(1, w.Wallet.colcoins);
+    }
+
+    [Fact]
+    public void Going_back_to_the_shelf_while_asked_forgets_the_question()
+    {
+        using LobbyWorld w = Viewing(7, 1, 0);
+        w.Click("SellButton");
+        w.Click("BackButton");
+        w.TapTile(7);
+        w.StepUntil(() => w.Viewer.viewing, 1);
+        Assert.Equal("+1", w.TextOf("SellButtonText"));
+        w.Click("SellButton");
+        Assert.Equal(1, w.Store.GetInt("toy7"));
+        Assert.True(w.Viewer.viewing);
     }
 
     [Fact]
@@ -122,6 +176,8 @@ public sealed class BuyAndSellTests
         w.Click("BuyToyButton");
         w.StepUntil(() => w.Viewer.viewing, 1);
         w.Click("SellButton");
+        Assert.Equal(15, w.Wallet.colcoins);
+        w.Click("SellButton");
         Assert.Equal(16, w.Wallet.colcoins);
         Assert.Equal(0, w.Store.GetInt("toy0", -1));
     }
@@ -162,9 +218,13 @@ public sealed class BuyAndSellTests
     }
 
     [Fact]
-    public void Leaving_my_toys_by_the_back_key_with_the_shop_open_closes_it()
+    public void The_back_key_closes_the_open_shop_first_and_then_leaves_my_toys()
     {
         using LobbyWorld w = InShop(30);
+        w.Services.Input.PressKey(Key.Escape);
+        w.Step();
+        Assert.False(w.IsShown("ToyShop"));
+        Assert.True(w.Flow.mytoysobject.ActiveInHierarchy, "the shop closes, my toys stay");
         w.Services.Input.PressKey(Key.Escape);
         w.Step();
         Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);

@@ -80,6 +80,29 @@ public sealed class ShelfPagingTests
             Assert.Equal(i == page ? 1f : 0.5f, pages.dots[i].LocalScale.X, 3);
     }
 
+    /// <summary>
+    /// Like <see cref="ReleaseAt"/>, but the shelf is put exactly at <paramref name="x"/> after the last
+    /// movement (which sets the flick) and before the finger lifts, so a release can land on a band's edge.
+    /// </summary>
+    private static void ReleaseExactlyAt(LobbyWorld w, float x, float lastDx)
+    {
+        Transform shelf = w.Flow.toysobject.Transform;
+        InputState input = w.Services.Input;
+        input.SetTouch(0, true, Start);
+        w.Step();
+        input.SetTouch(0, true, Start + new Vector2(0f, 20f));
+        w.Step();
+        if (lastDx != 0f)
+        {
+            input.SetTouch(0, true, Start + new Vector2(lastDx, 20f));
+            w.Step();
+        }
+        shelf.Position = shelf.Position with { X = x };
+        Assert.Equal(x, shelf.Position.X);
+        input.SetTouch(0, false, default);
+        w.Step();
+    }
+
     [Theory]
     [InlineData(-0.5f, 0)]
     [InlineData(-1.1f, 0)]
@@ -100,19 +123,87 @@ public sealed class ShelfPagingTests
         Assert.Equal(page, DragPanel.PageOf(t));
     }
 
+    // A flick toward the inside, as large as it gets (290 px is 23 units before the limit): exactly at
+    // either end there is no snap at all, flick or not.
     [Theory]
-    [InlineData(0f)]
-    [InlineData(-11f)]
-    public void Letting_go_exactly_at_either_end_leaves_the_shelf_where_it_is(float x)
+    [InlineData(0f, -290f)]
+    [InlineData(0f, 0f)]
+    [InlineData(-11f, 290f)]
+    [InlineData(-11f, 0f)]
+    public void Letting_go_exactly_at_either_end_leaves_the_shelf_where_it_is(float x, float lastDx)
     {
         using LobbyWorld w = OnShelf();
         DragPanel pages = w.Pages();
         pages.curpos = 3; // as if the shelf had been left off page
-        ReleaseAt(w, x, 0f);
+        ReleaseExactlyAt(w, x, lastDx);
         w.Advance(0.6);
-        Assert.Equal(x, w.Flow.toysobject.Transform.Position.X, 4);
+        Assert.Equal(x, w.Flow.toysobject.Transform.Position.X);
         Assert.Equal(3, pages.curpos);
         Assert.False(pages.draging);
+    }
+
+    // Each band includes its upper edge: a target exactly on −5.5, −7.7, −9.9 or −11 belongs to the page below it.
+    // The flick of −6.25 px is exactly −0.5 on this 540-pixel screen.
+    [Theory]
+    [InlineData(-5.5f, 0f, 2)]
+    [InlineData(-7.7f, 0f, 3)]
+    [InlineData(-9.9f, 0f, 4)]
+    [InlineData(-10.5f, -6.25f, 5)]
+    [InlineData(-5.0f, -6.25f, 2)]
+    public void A_target_on_a_band_edge_settles_on_the_page_of_that_band(float x, float lastDx, int page)
+    {
+        using LobbyWorld w = OnShelf();
+        ReleaseExactlyAt(w, x, lastDx);
+        Assert.Equal(page, w.Pages().curpos);
+        w.Advance(0.6);
+        Assert.Equal(DragPanel.PageX(page), w.Flow.toysobject.Transform.Position.X, 4);
+    }
+
+    // The flick is the last movement / 25 × 1080 / screen width (here × 2 / 25): small movements give
+    // small flicks, far from the 1.3 limit, and the page follows them.
+    [Theory]
+    [InlineData(-2.0f, 5f, 1)]    // +0.4: −1.6 stays in page 1 (a flick of 1.3 would reach page 0)
+    [InlineData(-5.0f, -5f, 2)]   // −0.4: −5.4 stays in page 2 (−1.3 would reach page 3)
+    [InlineData(-3.0f, -3.75f, 1)] // −0.3: −3.3 is page 1's edge
+    [InlineData(-6.0f, 10f, 2)]   // +0.8: −5.2 is page 2
+    public void A_small_flick_moves_the_target_by_its_own_size(float x, float lastDx, int page)
+    {
+        using LobbyWorld w = OnShelf();
+        ReleaseExactlyAt(w, x, lastDx);
+        Assert.Equal(page, w.Pages().curpos);
+    }
+
+    [Fact]
+    public void A_drag_that_begins_during_a_glide_stops_it_where_it_is()
+    {
+        using LobbyWorld w = OnShelf();
+        Transform shelf = w.Flow.toysobject.Transform;
+        ReleaseAt(w, -5.0f, 0f); // glides to −4.4 over 0.5 s
+        w.Advance(0.1);
+        InputState input = w.Services.Input;
+        input.SetTouch(0, true, Start);
+        w.Step();
+        float x = shelf.Position.X; // the drag begins in the next frame's input, before its tweens
+        Assert.InRange(x, -4.9f, -4.41f);
+        input.SetTouch(0, true, Start + new Vector2(0f, 20f)); // the drag begins, with no sideways step
+        w.Step();
+        Assert.True(w.Pages().draging);
+        w.Advance(0.6);
+        Assert.Equal(x, shelf.Position.X, 4);
+        input.SetTouch(0, false, default);
+        w.Step();
+    }
+
+    [Fact]
+    public void A_locked_tile_stands_at_its_own_scale_and_an_owned_one_a_little_larger()
+    {
+        using var w = new LobbyWorld(new Dictionary<string, int> { ["toy1"] = 1 });
+        w.OpenMyToys();
+        ToyCollection locked = w.Tile(0), owned = w.Tile(1);
+        Assert.Equal(locked.lockedscale, locked.Transform.LocalScale);
+        Assert.Equal(owned.unlockedscale, owned.Transform.LocalScale);
+        Assert.True(owned.unlockedscale.Y > owned.lockedscale.Y * 1.01f);
+        Assert.True(locked.lockedscale.Y > 0f);
     }
 
     [Fact]

@@ -40,8 +40,8 @@ public sealed class ShelfTileTests
     [InlineData(0, false)]
     [InlineData(1, true)]
     [InlineData(3, true)]
-    [InlineData(-1, true)]
-    public void A_tile_is_drawn_owned_for_any_non_zero_count_and_a_tap_on_a_locked_one_only_logs(int? count, bool owned)
+    [InlineData(-1, false)] // a count below 0 reads 0: not owned
+    public void A_tile_is_drawn_owned_for_any_count_above_0_and_a_tap_on_a_locked_one_only_logs(int? count, bool owned)
     {
         using var w = new LobbyWorld(count is int c ? Owning((7, c)) : null);
         w.OpenMyToys();

@@ -37,7 +37,7 @@ public sealed class BallMazeTests
         // Turn the maze hard as soon as the viewer lets the finger in; the ball stays put in the maze.
         while (!w.Viewer.viewing) w.Step();
         Quaternion before = maze.frame.Rotation;
-        Drag(w, new Vector2(270, 300), new Vector2(0, 40), 6);
+        Drag(w, new Vector2(60, 300), new Vector2(40, 0), 6);
         Assert.True(Quaternion.Dot(before, maze.frame.Rotation) < 0.95f, "the drag turned the maze");
         double held = w.Services.Time.Time - w.ShownAt;
         Assert.InRange(held, 0.4, 0.49);
@@ -68,14 +68,15 @@ public sealed class BallMazeTests
         Assert.True(maze.mazeaudio.IsPlaying, "the rumble loops from the start");
         Assert.InRange(maze.mazeaudio.Volume, 0f, 1e-4f);
 
-        // Without gravity the ball slides along at the speed it is given.
+        // Without gravity the ball slides along at the speed it is given (in the maze's still copy,
+        // which stands MazeBall.Enlarged times larger than the maze shown).
         w.Scene.Physics.Gravity = Vector3.Zero;
         maze.ball.Transform.Position = maze.body.Transform.TransformPoint(new Vector3(-0.03f, maze.floor + 0.002f, -0.08f));
         w.Step();
-        maze.ball.Velocity = new Vector3(0.25f, 0f, 0f);
+        maze.ball.Velocity = new Vector3(0.25f, 0f, 0f) * MazeBall.Enlarged;
         w.Step();
         Assert.Equal(0.5f, maze.mazeaudio.Volume, 2);
-        maze.ball.Velocity = new Vector3(0f, 0f, 0.1f);
+        maze.ball.Velocity = new Vector3(0f, 0f, 0.1f) * MazeBall.Enlarged;
         w.Step();
         Assert.Equal(0.2f, maze.mazeaudio.Volume, 2);
     }
@@ -98,10 +99,10 @@ public sealed class BallMazeTests
         w.Steps(5);
         AudioSource knock = maze.ball.GetComponent<AudioSource>()!;
         int before = knock.PlayCount;
-        maze.ball.Velocity = new Vector3(-speed, 0f, 0f);
+        maze.ball.Velocity = new Vector3(-speed, 0f, 0f) * MazeBall.Enlarged;
         float touching = 0.057f + 0.013f;
         // Until it meets the wall and stops or bounces back.
-        for (int i = 0; i < 60 * 3 && maze.ball.Velocity.X < -speed / 2f; i++) w.Step();
+        for (int i = 0; i < 60 * 3 && maze.ball.Velocity.X < -speed / 2f * MazeBall.Enlarged; i++) w.Step();
         Assert.InRange(maze.LocalBallPosition.X, touching - 0.004f, touching + 0.005f);
         Assert.Equal(knocks ? before + 1 : before, knock.PlayCount);
         if (knocks) Assert.Contains(knock.Clip, GadgetSounds.Knocks);
@@ -173,6 +174,81 @@ public sealed class BallMazeTests
         Check();
         Assert.Equal(0, maze.slipped);
         Console.WriteLine($"deepest overlap with an inner wall: {deepest:F2} of the ball's radius");
+    }
+
+    /// <summary>
+    /// The maze turned in the screen's plane by 0, 90 and 180 degrees from the way it opens (it
+    /// leans back, its lid towards the camera): the ball comes to rest on the floor at the lower
+    /// wall, on the floor at the side wall, and turned over on the lid.
+    /// </summary>
+    [Theory]
+    [InlineData(0f, false)]
+    [InlineData(90f, false)]
+    [InlineData(180f, true)]
+    public void Turned_in_the_screen_s_plane_the_ball_rests_where_the_pull_in_the_maze_takes_it(float degrees, bool onLid)
+    {
+        using var w = new GadgetWorld(GadgetToys.BallMaze);
+        MazeBall maze = Maze(w);
+        w.Steps(120);
+        Quaternion view = w.Camera.Transform.Rotation;
+        w.Viewer.viewableItem.Rotation = view * Quaternion.CreateFromAxisAngle(Vector3.UnitZ, degrees * MathF.PI / 180f) * Quaternion.Conjugate(view);
+        Vector3 before = maze.LocalBallPosition;
+        // Downhill in the maze: the world's pull in the maze's frame, along the floor.
+        Vector3 pull = Vector3.Transform(new Vector3(0f, -1f, 0f), Quaternion.Conjugate(maze.frame.Rotation));
+        Vector3 downhill = Vector3.Normalize(pull with { Y = 0f });
+        w.Steps(240);
+
+        Vector3 p = maze.LocalBallPosition;
+        Console.WriteLine($"{degrees} degrees: the ball rests at {p} (floor {maze.floor}, lid {maze.inner.Y}), speed {maze.Speed}");
+        Assert.True(maze.Speed < 0.005f, $"the ball comes to rest (speed {maze.Speed})");
+        float height = onLid ? maze.inner.Y : maze.floor;
+        Assert.InRange(p.Y, height - 0.0015f, height + 0.0015f);
+        Assert.Equal(onLid, pull.Y > 0f);
+        if (degrees > 0f) Assert.True(Vector3.Dot(p - before, downhill) > 0.01f, $"the ball rolled downhill {downhill} from {before} to {p}");
+        Assert.Equal(0, maze.slipped);
+    }
+
+    /// <summary>
+    /// Dragged far up or down, the maze stops with its lid still turned towards the camera (at most
+    /// 60 degrees from facing it), so it is never seen edge-on; tipped forward as far as it goes, the
+    /// ball falls onto the lid (still rolling along it from its tumble), in sight through it.
+    /// </summary>
+    [Theory]
+    [InlineData(-40f, true)]
+    [InlineData(40f, false)]
+    public void Dragged_far_the_maze_stops_with_its_lid_towards_the_camera(float step, bool onLid)
+    {
+        using var w = new GadgetWorld(GadgetToys.BallMaze);
+        MazeBall maze = Maze(w);
+        w.Steps(60);
+        float widest = 0f;
+        void Check() => widest = MathF.Max(widest, LidAngle(w, maze));
+        Assert.InRange(LidAngle(w, maze), 20f, 35f); // as it opens: leaning back, its lid towards the camera
+        Drag(w, new Vector2(500, 480 - step * 10f), new Vector2(0, step), 20, Check); // 800 pixels: 160 degrees
+        for (int i = 0; i < 180; i++) { w.Step(); Check(); }
+        Assert.InRange(widest, 59f, 60.5f);
+
+        Vector3 p = maze.LocalBallPosition;
+        Console.WriteLine($"dragged {step}: the ball lies at {p}, speed {maze.Speed} (floor {maze.floor}, lid {maze.inner.Y})");
+        float height = onLid ? maze.inner.Y : maze.floor;
+        Assert.InRange(p.Y, height - 0.0015f, height + 0.0015f);
+        Assert.Equal(0, maze.slipped);
+
+        // Back the other way it turns freely again: 100 pixels, held still before the lift so that it does not coast, are 20 degrees.
+        var at = new Vector2(500, 480);
+        w.Finger(at.X, at.Y);
+        for (int i = 0; i < 10; i++) { at -= new Vector2(0, step / 4f); w.Finger(at.X, at.Y); }
+        w.Finger(at.X, at.Y);
+        w.Lift();
+        w.Steps(10);
+        Assert.InRange(LidAngle(w, maze), 39f, 41f);
+    }
+
+    /// <summary>Degrees between the maze lid's outward direction and the way to the camera.</summary>
+    private static float LidAngle(GadgetWorld w, MazeBall maze)
+    {
+        Vector3 toCamera = Vector3.Normalize(w.Camera.Transform.Position - maze.frame.Position);
+        return MathF.Acos(Math.Clamp(Vector3.Dot(maze.frame.Up, toCamera), -1f, 1f)) * 180f / MathF.PI;
     }
 
     [Fact]

@@ -32,83 +32,30 @@ public sealed class CalculatorTests
         }
     }
 
-    [Theory]
-    // Division, and "=" again reusing the second operand: 7 / 2 / 2.
-    [InlineData("7 / 2 =", "3.5")]
-    [InlineData("7 / 2 = =", " 1.75")]
-    // 0.3333333 cut to eight characters.
-    [InlineData("1 / 3 =", "0.333333")]
-    // A space in front of each "1" of a result: four characters.
-    [InlineData("1 1 + 0 =", " 1 1")]
-    // Entry: a zero on "0" keeps "0"; "." on "0" appends; a second point is ignored; eight digits at most.
-    [InlineData("0", "0")]
-    [InlineData("0 0 0", "0")]
-    [InlineData(".", "0.")]
-    [InlineData("1 . 5 . 2", "1.52")]
-    [InlineData("1 2 3 4 5 6 7 8 9", "12345678")]
-    [InlineData("0 . 0 0 1", "0.001")]
-    // A second operator evaluates the pending one and waits.
-    [InlineData("2 + 3 +", "5")]
-    [InlineData("2 + 3 + 4 =", "9")]
-    [InlineData("2 + 3 =", "5")]
-    // Digits after "=" append to the result; the next "=" repeats + 3 on the result.
-    [InlineData("2 + 3 = 7", "57")]
-    [InlineData("2 + 3 = 7 =", "8")]
-    // "=" straight after the operator takes the shown 2 as the second operand.
-    [InlineData("2 + =", "4")]
-    // Overflow: remainder by 0 and division by 0.
-    [InlineData("5 % 0 =", "E")]
-    [InlineData("9 / 0 =", "E")]
-    // Exponent form; the 8-character cut takes the exponent away.
-    [InlineData("5 0 0 0 * 5 0 0 0 =", "2.5E+07")]
-    [InlineData("1 2 3 4 5 6 7 8 + 0 =", " 1.234568")]
-    // "c" clears display and operands; "=" then does nothing until an operator comes.
-    [InlineData("5 + 3 c", "0")]
-    [InlineData("5 + 3 = c =", "0")]
-    [InlineData("5 + 3 = c 2 =", "2")]
-    [InlineData("5 + 3 = c 2 + =", "4")]
-    public void Key_sequences_leave_these_displays(string keys, string display)
+    public static TheoryData<string, string, string> Cases()
     {
-        using var f = new Fixture();
-        Assert.Equal(display, f.Type(keys));
+        var data = new TheoryData<string, string, string>();
+        foreach ((string keys, string display, string why) in CalculatorCases.All) data.Add(keys, display, why);
+        return data;
     }
 
     [Theory]
-    // Digits after an "=" that followed the operator directly start a new number, but are not an operand: 4 + 2.
-    [InlineData("2 + = 7", "7")]
-    [InlineData("2 + = 7 =", "6")]
-    // An operator after digits typed on a result repeats the last operation first: 5 + 3, then + 1.
-    [InlineData("2 + 3 = 7 + 1 =", "9")]
-    // Operators, "=" and the root on "E" only click; the next digit starts afresh.
-    [InlineData("9 / 0 = +", "E")]
-    [InlineData("9 / 0 = ? =", "E")]
-    [InlineData("9 / 0 = + 5 =", "5")]
-    [InlineData("9 / 0 = 5 + 2 =", "7")]
-    // Not a number: shown as text; it is no operand, so a digit typed on it is appended until "c".
-    [InlineData("0 / 0 =", "Error")]
-    [InlineData("4 - 8 = ?", "Error")]
-    [InlineData("0 / 0 = 5", "Error5")]
-    [InlineData("0 / 0 = c 5 + 1 =", "6")]
-    // Square root: spaces go in before the 8-character cut.
-    [InlineData("9 ?", "3")]
-    [InlineData("2 ?", " 1.4 142")]
-    [InlineData("1 6 ? + 1 =", "5")]
-    // The remainder keeps the sign of the first operand (2 − 9, evaluated by the "%").
-    [InlineData("2 - 9 % 4 =", "-3")]
-    // An operator after "=" repeats the last operation first: (2 − 9) − 9, then the remainder by 4 is minus zero.
-    [InlineData("2 - 9 = % 4 =", "0")]
-    [InlineData("7 % 4 =", "3")]
-    // Single precision: 16777216 + 1 is 16777216, and 99999999 + 2 rounds to exactly 100000000, inside the limit.
-    [InlineData("1 6 7 7 7 2 1 6 + 1 = - 1 6 7 7 7 2 1 6 =", "0")]
-    [InlineData("9 9 9 9 9 9 9 9 + 2 =", " 1E+08")]
-    [InlineData("9 9 9 9 9 9 9 9 + 9 =", "E")]
-    // Below 0.0001 the exponent form comes back; minus zero shows as 0.
-    [InlineData("1 / 1 0 0 0 0 0 =", " 1E-05")]
-    [InlineData("2 - 5 = * 0 =", "0")]
-    public void Quirks_around_results_and_errors(string keys, string display)
+    [MemberData(nameof(Cases))]
+    public void Key_sequences_leave_these_displays(string keys, string display, string why)
     {
         using var f = new Fixture();
-        Assert.Equal(display, f.Type(keys));
+        Assert.True(display == f.Type(keys), $"{keys}: {why}; saw \"{f.Body.text.Text}\", not \"{display}\"");
+    }
+
+    [Fact]
+    public void A_number_typed_after_a_result_is_the_operand_the_display_shows()
+    {
+        // 2 × 3 = 6; a 5 typed then shows 5, and the next = works on that 5 (5 × 3), never on the 6 out of sight.
+        using var f = new Fixture();
+        Assert.Equal("6", f.Type("2 * 3 ="));
+        Assert.Equal("5", f.Type("5"));
+        Assert.Equal(" 15", f.Type("="));
+        Assert.Equal("45", f.Type("="));
     }
 
     [Fact]

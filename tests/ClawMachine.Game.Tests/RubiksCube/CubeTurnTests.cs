@@ -149,19 +149,22 @@ public sealed class CubeTurnTests
         Assert.Equal(back, w.Rubik.gdeback);
     }
 
-    [Fact]
-    public void A_cube_held_between_two_axes_keeps_the_labels_that_last_matched()
+    /// <summary>Between two square poses the labels name the nearer one (rolls about the line of sight, degrees).</summary>
+    [Theory]
+    [InlineData(40f, "top")]
+    [InlineData(50f, "left")]
+    [InlineData(-40f, "top")]
+    [InlineData(-50f, "right")]
+    [InlineData(130f, "left")]
+    [InlineData(140f, "bottom")]
+    public void A_cube_held_between_two_square_poses_takes_the_labels_of_the_nearer(float roll, string top)
     {
         using var w = new CubeWorld();
-        w.Holder.Rotation = Angles.Euler(0f, 0f, 90f);
+        w.Holder.Rotation = Angles.Euler(0f, 0f, 90f); // first the labels of another pose
         w.Step();
-        w.Holder.Rotation = Angles.Euler(0f, 0f, 45f);
+        w.Holder.Rotation = Angles.Euler(0f, 0f, roll);
         w.Step();
-        Assert.Equal("left", w.Rubik.gdetop);
-        Assert.Equal("back", w.Rubik.gdeback);
-        w.Holder.Rotation = Angles.Euler(45f, 0f, 90f); // the top matches again, the back sits between axes
-        w.Step();
-        Assert.Equal("left", w.Rubik.gdetop);
+        Assert.Equal(top, w.Rubik.gdetop);
         Assert.Equal("back", w.Rubik.gdeback);
     }
 

@@ -35,13 +35,17 @@ public sealed class RubikHelpTests
         Assert.False(w.IsShown("RubikHelpPanel"));
         Assert.True(w.Viewer.viewing2);
 
-        // The card covers the back button; leaving the cube with the back key takes the card away too.
+        // The card covers the back button: the back key closes the card first, and only then leaves the cube.
         w.Click("RubikButton");
         w.Services.Input.PressKey(Key.Escape);
         w.Step();
         w.Step();
-        Assert.False(w.Viewer.viewing);
         Assert.False(w.IsShown("RubikHelpPanel"));
+        Assert.True(w.Viewer.viewing, "the cube stays open");
         Assert.True(w.Viewer.viewing2);
+        w.Services.Input.PressKey(Key.Escape);
+        w.Step();
+        w.Step();
+        Assert.False(w.Viewer.viewing);
     }
 }

@@ -137,4 +137,32 @@ public sealed class ClawChoiceTests
         Assert.Equal(0, w.Claws.curclaw1);
         Assert.Equal(0, w.Controller.choosedclaw);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    public void The_machine_dots_hide_under_the_open_claw_panel_and_come_back_when_it_closes(int machine)
+    {
+        using var w = new LobbyWorld(AllBought());
+        if (machine == 1)
+        {
+            w.Click("RightButton");
+            w.Advance(0.5);
+        }
+        string panel = "ClawPanel" + (machine + 1);
+        Assert.True(w.IsShown("MachineDot0") && w.IsShown("MachineDot1"));
+        w.Click("ClawsButton");
+        Assert.True(w.IsShown(panel));
+        Assert.False(w.IsShown("MachineDot0") || w.IsShown("MachineDot1"), "a dot shows through the claw panel");
+        w.Click($"Claw{machine + 1}Position1");
+        Assert.False(w.IsShown("MachineDot0"));
+
+        w.Click("Close" + panel + "Button");
+        Assert.True(w.IsShown("MachineDot0") && w.IsShown("MachineDot1"));
+        // Browsing closes the panel too, and the dots are back for the slide.
+        w.Click("ClawsButton");
+        w.Click(machine == 0 ? "RightButton" : "LeftButton");
+        Assert.False(w.IsShown(panel));
+        Assert.True(w.IsShown("MachineDot0") && w.IsShown("MachineDot1"));
+    }
 }

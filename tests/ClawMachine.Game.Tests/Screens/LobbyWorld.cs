@@ -15,11 +15,12 @@ namespace ClawMachine.Game.Tests.Screens;
 /// </summary>
 public sealed class LobbyWorld : HeadlessWorld
 {
-    public LobbyWorld(IReadOnlyDictionary<string, int>? keys = null, int? viewToy = null) : base(seed: 3)
+    /// <param name="devKeys">The developer option's keys (F drops a free toy).</param>
+    public LobbyWorld(IReadOnlyDictionary<string, int>? keys = null, int? viewToy = null, bool devKeys = false) : base(seed: 3)
     {
         if (keys != null)
             WriteStore(store => { foreach ((string key, int value) in keys) store.SetInt(key, value); });
-        Open(GameScenes.MainScene, m => GameScenes.Register(m, new GameOptions { ViewToy = viewToy }));
+        Open(GameScenes.MainScene, m => GameScenes.Register(m, new GameOptions { ViewToy = viewToy, DeveloperKeys = devKeys }));
     }
 
     public JoystickControl Controller { get; private set; } = null!;
@@ -47,6 +48,9 @@ public sealed class LobbyWorld : HeadlessWorld
             if (r.SceneObject.Name == name && r.SceneObject.GetComponent<UiButton>() is { Interactable: true } b && b.IsActiveAndEnabled) return true;
         return false;
     }
+
+    /// <summary>True when a shown, interactable button of that name is not covered: a finger's press at its centre reaches it.</summary>
+    public bool CanReach(string name) => Scene.Ui.AimAtButton(name).Ok;
 
     /// <summary>
     /// True when an object of that name is shown: a UI element that is drawn, or an active object of

@@ -82,11 +82,19 @@ public sealed class ScreenFlowTests
     }
 
     [Fact]
-    public void Exit_on_the_lobby_quits()
+    public void Exit_on_the_lobby_asks_first_no_stays_and_yes_quits()
     {
         using var w = new LobbyWorld();
-        Assert.False(w.Services.Application.QuitRequested);
         w.Click("ExitButton");
+        Assert.False(w.Services.Application.QuitRequested);
+        Assert.True(w.IsShown("QuitCard"));
+        Assert.False(w.CanReach("PlayButton"), "the card covers the lobby");
+        w.Click("QuitNoButton");
+        Assert.False(w.IsShown("QuitCard"));
+        Assert.False(w.Services.Application.QuitRequested);
+
+        w.Click("ExitButton");
+        w.Click("QuitYesButton");
         Assert.True(w.Services.Application.QuitRequested);
     }
 
@@ -282,6 +290,11 @@ public sealed class ScreenFlowTests
         JoystickControl c = w.Controller;
         w.Services.Input.PressKey(Key.Escape);
         w.Step();
+        Assert.True(w.IsShown("QuitCard"), "on the lobby the back key asks to quit");
+        Assert.False(w.Services.Application.QuitRequested);
+        w.Services.Input.PressKey(Key.Escape);
+        w.Step();
+        Assert.False(w.IsShown("QuitCard"));
         Assert.True(w.CanClick("PlayButton"));
         Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);
 

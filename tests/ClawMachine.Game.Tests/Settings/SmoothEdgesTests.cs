@@ -1,43 +1,63 @@
 using ClawMachine.App.Rendering;
+using ClawMachine.Engine.UI;
+using ClawMachine.Game.Settings;
 using ClawMachine.Game.Tests.Screens;
 
 namespace ClawMachine.Game.Tests.Settings;
 
-/// <summary>The smooth-edges row of the settings panel on the real lobby, pressed through the pointer.</summary>
+/// <summary>The smooth-edges row of the settings panel on the real lobby: three segments, pressed through the pointer.</summary>
 public class SmoothEdgesTests
 {
+    private static readonly string[] Segments = ["SmoothEdgesAutoButton", "SmoothEdgesOnButton", "SmoothEdgesOffButton"];
+
+    /// <summary>The segment whose face is lit.</summary>
+    private static string Lit(LobbyWorld w) =>
+        Segments.Single(name => w.Scene.FindAll<UiButton>().Single(b => b.SceneObject.Name == name).GetComponent<UiImage>()!.Color == SettingsPictures.SegmentOn);
+
     [Fact]
-    public void Each_press_steps_auto_on_off_and_back_storing_the_mode_the_window_reads()
+    public void Each_segment_stores_its_mode_the_window_reads_lights_up_and_says_restart_until_the_starting_mode_is_back()
     {
         using var w = new LobbyWorld();
         w.Click("SettingsButton");
         Assert.True(w.IsShown("SettingsPanel"));
         Assert.Equal("Edges: Auto", w.TextOf("SmoothEdgesText"));
+        Assert.Equal("SmoothEdgesAutoButton", Lit(w));
+        Assert.All(Segments, s => Assert.True(w.CanClick(s), s));
 
-        (string Stored, string Label)[] steps =
+        (string Segment, string Stored, string Label)[] steps =
         [
-            ("on", "Edges: On (restart)"),
-            ("off", "Edges: Off (restart)"),
-            ("auto", "Edges: Auto (restart)"),
+            ("SmoothEdgesOffButton", "off", "Edges: Off (restart)"),
+            ("SmoothEdgesOnButton", "on", "Edges: On (restart)"),
+            ("SmoothEdgesOnButton", "on", "Edges: On (restart)"),
+            ("SmoothEdgesAutoButton", "auto", "Edges: Auto"),
         ];
-        foreach ((string stored, string label) in steps)
+        foreach ((string segment, string stored, string label) in steps)
         {
-            w.Click("SmoothEdgesButton");
+            w.Click(segment);
             Assert.Equal(stored, w.Store.GetString("antialiasing"));
             Assert.Equal(label, w.TextOf("SmoothEdgesText"));
+            Assert.Equal(segment, Lit(w));
             Assert.False(w.Store.HasUnsavedChanges);
             // What the window will make of it at the next start.
             Assert.Equal(stored, AntiAliasing.Name(AntiAliasing.Resolve(null, w.Store.GetString(AntiAliasing.SettingsKey))));
         }
     }
 
-    [Fact]
-    public void A_stored_mode_that_is_none_of_the_three_counts_as_auto()
+    [Theory]
+    [InlineData("off", "SmoothEdgesOffButton", "Edges: Off")]
+    [InlineData("On ", "SmoothEdgesOnButton", "Edges: On")]
+    [InlineData("sometimes", "SmoothEdgesAutoButton", "Edges: Auto")]
+    public void A_restart_shows_the_stored_mode_and_one_that_is_none_of_the_three_counts_as_auto(string stored, string lit, string label)
     {
         using var w = new LobbyWorld();
-        w.Store.SetString("antialiasing", "sometimes");
+        w.Store.SetString("antialiasing", stored);
+        w.Store.Save();
+        w.Restart();
+        w.Step();
         w.Click("SettingsButton");
-        w.Click("SmoothEdgesButton");
+        Assert.Equal(lit, Lit(w));
+        Assert.Equal(label, w.TextOf("SmoothEdgesText"));
+        w.Click("SmoothEdgesOnButton");
         Assert.Equal("on", w.Store.GetString("antialiasing"));
     }
 }

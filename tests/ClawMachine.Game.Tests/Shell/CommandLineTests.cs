@@ -32,6 +32,9 @@ public class CommandLineTests
         AppOptions o = AppOptions.Parse("--headless --seed 7 --seconds 2.5 --frames 10 --window 800x600 --data-dir /tmp/x --claw 6".Split(' '));
         Assert.True(AppOptions.Parse(new[] { "--no-draw" }).NoDraw);
         Assert.True(AppOptions.Parse(new[] { "--log-sounds" }).LogSounds);
+        Assert.True(AppOptions.Parse(new[] { "--dev" }).DeveloperKeys);
+        Assert.False(o.DeveloperKeys);
+        Assert.Contains("--dev ", AppOptions.HelpText);
         Assert.Equal(AntiAliasingMode.Off, AppOptions.Parse(new[] { "--aa", "OFF" }).AntiAliasing);
         Assert.Null(o.AntiAliasing);
         Assert.False(o.NoDraw);

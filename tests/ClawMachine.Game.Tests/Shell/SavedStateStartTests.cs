@@ -18,7 +18,7 @@ public class SavedStateStartTests
     [InlineData("{\"int\":{\"choosedclaw1\":4}}", null, "\"choosedclaw1\" holds 4, outside 0..3; using 0")]
     [InlineData("{\"int\":{\"choosedclaw1\":-1}}", null, "\"choosedclaw1\" holds -1, outside 0..3; using 0")]
     [InlineData("{\"int\":{\"choosedclaw2\":3}}", null, "\"choosedclaw2\" holds 3, outside 0..2; using 0")]
-    [InlineData("{\"int\":{\"Coin\":-5}}", null, "\"Coin\" holds -5, outside 0..2147483647; using 0")]
+    [InlineData("{\"int\":{\"Coin\":-5}}", null, "\"Coin\" holds -5, not a count of 0 or more; read as 0")]
     [InlineData("{\"int\":{\"\\ud800\":1,\"Coin\":7}}", null, "a key in \"int\" is not valid text")]
     [InlineData("{\"float\":{\"Sound\":\"NaN\"}}", null, "\"Sound\" holds NaN, outside 0..1; using 1")]
     [InlineData("{\"float\":{\"targetfps\":5}}", null, "\"targetfps\" holds 5, outside 0..1; using 1")]

@@ -94,4 +94,49 @@ public class SaveFailureTests
         Assert.Equal(int.MaxValue, f.Store.GetInt("Coin"));
         Assert.Equal(int.MaxValue, f.Store.GetInt("toy105"));
     }
+
+    [Fact]
+    public void A_save_blocked_by_a_folder_at_its_temporary_name_is_superseded_by_the_next_and_nothing_is_lost_at_quit()
+    {
+        using var w = new MainWorld();
+        w.Advance(7);
+        int generation = w.Store.GetInt("0savefilegen");
+        Directory.CreateDirectory(w.DataPath + "0savefile0.json.g" + (generation + 1) + ".tmp");
+
+        w.IntoChute(w.Toys[3]);
+        w.Advance(0.2);
+        Assert.True(w.Store.SaveFailing);
+        w.IntoChute(w.Toys[0]);
+        w.Advance(1.5);
+        Assert.False(w.Store.SaveFailing);
+        Assert.Contains("Progress saved again", w.Log);
+        int toys = w.Toys.Count;
+
+        w.Restart();
+        w.Manager.Step(0f);
+        Assert.DoesNotContain(w.Log, l => l.Contains("could not be saved before quitting", StringComparison.Ordinal));
+        Assert.Equal(toys, w.Toys.Count);
+        Assert.Equal(toys, w.Store.GetInt("kolvotoys0"));
+        Assert.Empty(Directory.GetFileSystemEntries(w.DataPath, "*" + TextFile.TemporarySuffix));
+    }
+
+    [Fact]
+    public void A_settings_json_that_is_a_folder_is_told_to_the_player_once_on_screen()
+    {
+        using var w = new MainWorld();
+        w.Advance(1);
+        string store = w.DataPath + SettingsStore.FileName;
+        w.Restart();
+        w.Store.Close();
+        File.Delete(store);
+        Directory.CreateDirectory(store);
+        w.Restart();
+        w.Advance(3);
+
+        List<SceneObject> notices = w.Scene.FindAll<SaveNotice>(includeInactive: true).Single().parent!.Transform.Children.Select(t => t.SceneObject).ToList();
+        Assert.Single(notices);
+        Assert.Equal("Progress could not be saved: settings.json is a folder, not a file", notices[0].GetComponentInChildren<UiText>()!.Text);
+        Assert.Single(w.Log, l => l.StartsWith("notice: Progress could not be saved", StringComparison.Ordinal));
+        Assert.True(w.Store.SaveFailing);
+    }
 }

@@ -248,10 +248,15 @@ public class ToyStockTests
     }
 
     [Fact]
-    public void The_developer_key_drops_template_32_at_the_spawner_without_sound_or_save()
+    public void The_developer_key_drops_template_32_at_the_spawner_without_sound_or_save_only_when_switched_on()
     {
         using var f = new PileFixture();
         f.Step();
+        f.Services.Input.PressKey(Key.F);
+        f.Step();
+        Assert.Empty(f.Toys);
+
+        f.ToySpawn.developerkey = true;
         f.Services.Input.PressKey(Key.F);
         f.Step();
 
@@ -268,6 +273,7 @@ public class ToyStockTests
     public void The_developer_key_with_fewer_than_33_templates_drops_nothing_and_says_why()
     {
         using var f = new PileFixture(toyTemplates: 20);
+        f.ToySpawn.developerkey = true;
         f.Step();
         f.Services.Input.PressKey(Key.F);
         f.Step();

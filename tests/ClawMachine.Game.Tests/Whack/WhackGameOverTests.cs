@@ -8,7 +8,7 @@ namespace ClawMachine.Game.Tests.Whack;
 public sealed class WhackGameOverTests
 {
     [Fact]
-    public void The_third_unhit_retreat_ends_the_game_and_later_retreats_take_lives_below_0_without_a_second_game_over()
+    public void The_third_unhit_retreat_ends_the_game_and_later_retreats_cost_nothing_and_no_second_game_over()
     {
         using var w = new WhackWorld();
         HeadHammer hh = w.Board;
@@ -37,8 +37,10 @@ public sealed class WhackGameOverTests
         int stillUp = w.PoppedHeads;
         Assert.True(stillUp > 0, "the wave that ended the game left heads up");
 
-        w.Advance(4);
-        Assert.Equal(-stillUp, hh.lives);
+        var livesSeen = new List<int>();
+        for (int f = 0; f < 240; f++) { w.Step(); livesSeen.Add(hh.lives); }
+        Assert.All(livesSeen, l => Assert.Equal(0, l)); // the heads still up sink, and lives stay at 0
+        Assert.All(hearts, h => Assert.NotEqual(Color.White, h.Color));
         Assert.Equal(0, w.PoppedHeads);
         Assert.Equal(level, hh.level); // no further waves
         Assert.Equal(overPlays, over.PlayCount);
@@ -112,5 +114,65 @@ public sealed class WhackGameOverTests
     public void Scores_and_bests_show_at_least_two_digits(int value, string shown)
     {
         Assert.Equal(shown, HeadHammer.Digits(value));
+    }
+
+    [Fact]
+    public void Leaving_from_the_game_over_card_hides_it_so_the_next_game_opens_on_its_countdown()
+    {
+        using var w = new WhackWorld();
+        HeadHammer hh = w.Board;
+        w.Enter();
+        w.StepUntil(() => hh.lives == 0, 8);
+        Assert.True(w.Lobby.CanClick("PlayAgainButton"));
+
+        w.Click("BackButton");
+        Assert.False(hh.whacklooser.ActiveSelf);
+        Assert.False(w.Lobby.IsShown("PlayAgainButton"));
+
+        w.OpenToyAgain();
+        w.Enter();
+        Assert.False(hh.whacklooser.ActiveInHierarchy, "the card of the last game is still up");
+        Assert.False(w.Lobby.CanClick("PlayAgainButton"));
+        Assert.Equal("3", w.Countdown);
+        Assert.Equal((0, 0, 3), (hh.score, hh.level, hh.lives));
+        Assert.True(hh.popping);
+        w.StepUntil(() => hh.level == 1, 4);
+    }
+
+    [Fact]
+    public void Leaving_during_the_countdown_stops_it_and_the_next_game_counts_down_from_3_again()
+    {
+        using var w = new WhackWorld();
+        HeadHammer hh = w.Board;
+        w.Enter();
+        w.Advance(1.5);
+        Assert.Equal("2", w.Countdown);
+
+        w.Click("BackButton");
+        Assert.False(w.Game.ActiveInHierarchy);
+        w.Advance(3); // no wave of the game left behind
+        Assert.Equal(0, hh.level);
+        Assert.Equal(0, w.PoppedHeads);
+
+        w.OpenToyAgain();
+        double t0 = w.Enter();
+        Assert.Equal("3", w.Countdown);
+        Assert.False(hh.whacklooser.ActiveInHierarchy);
+        w.StepUntil(() => w.Countdown == "2", 2);
+        Assert.InRange(w.Time - t0, 0.99, 1.04);
+        w.StepUntil(() => hh.level == 1, 3);
+        Assert.InRange(w.Time - t0, 2.99, 3.04);
+        Assert.Equal(3, hh.lives);
+    }
+
+    [Fact]
+    public void A_stored_best_below_0_reads_0_with_one_log_line()
+    {
+        using var w = new WhackWorld(new Dictionary<string, int> { ["bestwhack"] = -3 });
+        w.Enter();
+        w.Step();
+        Assert.Equal(0, w.Board.best);
+        Assert.Equal("00", w.Board.besttext.Text);
+        Assert.Single(w.Log, l => l == "Settings store: \"bestwhack\" holds -3, not a count of 0 or more; read as 0");
     }
 }

@@ -76,7 +76,8 @@ public sealed class WhackHitTests
         }
         Assert.True(rose.Max() - rose.Min() > 0.05, "the delays differ");
         Assert.Equal(0, hh.poppedwhacks);
-        Assert.Equal(3 - n, hh.lives);
+        Assert.True(n > 3);
+        Assert.Equal(0, hh.lives); // every head cost a life until none were left, and no more after
     }
 
     [Fact]

@@ -39,6 +39,11 @@ internal sealed class PhysicsBody
 
     public bool ShapesDirty;
 
+    /// <summary>The pose the body has lain near since <see cref="RestTime"/> seconds ago (negative: not yet watched).</summary>
+    public Vector3 RestPosition;
+    public Quaternion RestRotation = Quaternion.Identity;
+    public float RestTime = -1f;
+
     /// <summary>Bodies this one never collides with (the other side of its hinges); null when none.</summary>
     public List<PhysicsBody>? NoContact;
 
