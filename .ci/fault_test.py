@@ -1,7 +1,7 @@
 #!/usr/bin/env python3
 """Real I/O errors in the game's saves, injected with strace into the system calls: EIO on each flush of
 the data folder in turn (before a commit, right after it, after the records are moved) and EIO on each
-write of the temporary store file. The game must go on (it tells the player and tries again), exit 0,
+write of the temporary store file, as many as a clean run of the won toy makes (counted first). The game must go on (it tells the player and tries again), exit 0,
 and a restart on the same folder must find a whole state: the store parses, every record of each pile
 parses, nothing stops the restore, no temporary file is left, and the won toy is either credited and
 gone from the pile or neither.
@@ -46,11 +46,29 @@ def check(data, log):
         problems.append(f"toy11 credited={credited} but the pile holds {ints.get('kolvotoys0')} toys")
     return problems
 
+def count(calls, path_of):
+    """How many of the calls (a strace trace= list) the won toy's run makes on the path: a clean run, traced."""
+    data = os.path.join(work, "count")
+    os.makedirs(data)
+    trace = os.path.join(work, "trace.txt")
+    subprocess.run(["strace", "-f", "-qq", "-o", trace, "-P", path_of(data), "-e", f"trace={calls}",
+                    "dotnet", game, "--headless", "--seed", "2", "--data-dir", data, "--script", script],
+                   stdout=subprocess.DEVNULL, stderr=subprocess.DEVNULL, timeout=180)
+    names = calls.split(",")
+    n = sum(1 for line in open(trace) if any(f"{c}(" in line for c in names))
+    shutil.rmtree(data, ignore_errors=True)
+    return n
+
+# Every folder flush and every write of the store's temporary file that the run makes, each in turn.
+flushes = count("fsync", lambda d: d)
+writes = count("write,pwrite64", lambda d: os.path.join(d, "settings.json.tmp"))
 cases = []
-for n in range(1, 15):
+for n in range(1, flushes + 1):
     cases.append((f"EIO on folder flush {n}", lambda d, n=n: ["-P", d, "-e", "trace=fsync", "-e", f"inject=fsync:error=EIO:when={n}"]))
-for n in range(1, 5):
+for n in range(1, writes + 1):
     cases.append((f"EIO on store write {n}", lambda d, n=n: ["-P", os.path.join(d, "settings.json.tmp"), "-e", "trace=write,pwrite64", "-e", f"inject=write,pwrite64:error=EIO:when={n}"]))
+if flushes < 4 or writes < 2:
+    print(f"fault test: the won toy's run made only {flushes} folder flushes and {writes} store writes"); sys.exit(1)
 failures, reported, unreported = 0, 0, []
 for name, strace in cases:
     data = os.path.join(work, "data")

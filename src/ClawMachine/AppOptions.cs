@@ -34,7 +34,6 @@ internal sealed class AppOptions
     public bool FixedFrame { get; private set; }
     /// <summary>Windowed runs log every sound as it starts, with the wall-clock time (to check what a recording heard).</summary>
     public bool LogSounds { get; private set; }
-    public string? Bench { get; private set; }
     public string? SceneName { get; private set; }
     public bool ShowHelp { get; private set; }
     public int? DevClaw { get; private set; }
@@ -72,13 +71,13 @@ internal sealed class AppOptions
                                would have shown the same picture as the frame before (exit 4 if not)
           --fixed-frame        windowed runs also step a fixed 1/60 s per frame (repeatable replays)
           --log-sounds         windowed runs log each sound as it starts, with the Unix time
-          --scene NAME         start on another scene instead of the start-up scene (showcase)
+          --scene NAME         start on the main scene (ClawMachine) instead of the start-up
+                               scene (Startup)
           --claw N             developer option: open straight in play with claw N (0-6)
           --play               developer option: open straight in play, without the lobby
           --view-toy N         developer option: open my toys with toy N (0-71) in the viewer
           --dev                developer option: the F key drops a free toy into the machine
           --write-icon FILE    write the game's icon as a 256-pixel PNG file and stop
-          --bench NAME         run a benchmark and print its figures (engine, physics, render, grab, contents, lobby, rubik, rubik-window, floor)
           --help               show this text
         """;
 
@@ -144,7 +143,6 @@ internal sealed class AppOptions
                     if (t > lastToy) throw new OptionsException($"--view-toy needs a toy number 0 to {lastToy}, not {t}");
                     o.ViewToy = t;
                     break;
-                case "--bench": o.Bench = Value(); break;
                 case "--write-icon": o.WriteIconPath = Value(); break;
                 default: throw new OptionsException($"unknown option '{a}' (see --help)");
             }

@@ -1,10 +1,12 @@
 using System.Diagnostics;
+using ClawMachine.Engine;
 using ClawMachine.Game;
 using ClawMachine.App.Rendering;
-using ClawMachine.Bench.Scenes;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.Redraw;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.Scripting;
+using ClawMachine.Game.Shell;
 
 namespace ClawMachine.App;
 
@@ -27,7 +29,8 @@ internal sealed class GameRunner : IScriptHost
     private readonly List<string> _failedChecks = new();
     private readonly RedrawCheck _redraw;
 
-    public GameRunner(AppOptions options, EngineServices services, IFrontEnd? frontEnd, InputScript? script)
+    /// <param name="extraScenes">Scenes of a developer build that --scene may open besides the game's own.</param>
+    public GameRunner(AppOptions options, EngineServices services, IFrontEnd? frontEnd, InputScript? script, IReadOnlyList<ExtraScene> extraScenes)
     {
         _options = options;
         _services = services;
@@ -37,15 +40,13 @@ internal sealed class GameRunner : IScriptHost
         _redraw = new RedrawCheck();
         if (options.CheckRedraw && frontEnd != null) frontEnd.HashPictures = true;
         GameScenes.Register(_scenes, new GameOptions { DevClaw = options.DevClaw, OpenInPlay = options.OpenInPlay, ViewToy = options.ViewToy, DeveloperKeys = options.DeveloperKeys });
-        ShowcaseScene.Register(_scenes);
-        ToyGalleryScene.Register(_scenes);
-        TwoMachinesScene.Register(_scenes);
+        foreach (ExtraScene extra in extraScenes) extra.Register(_scenes);
     }
 
     public SceneManager Scenes => _scenes;
 
-    /// <summary>Scenes a run may start on (--scene).</summary>
-    public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene, ShowcaseScene.Name, ToyGalleryScene.Name, TwoMachinesScene.Name };
+    /// <summary>The game's own scenes a run may start on (--scene).</summary>
+    public static readonly string[] SceneNames = { GameScenes.StartupScene, GameScenes.MainScene };
 
     /// <summary>Runs to the end; returns the process exit code: 0, or 4 when a script check failed (the run ends after that frame).</summary>
     public int Run()

@@ -15,7 +15,7 @@ internal interface IFrontEnd : IDisposable
     /// Waits out the rest of the frame period the application asks for (its target frame rate),
     /// then reads mouse, touch and keys into the engine's raw input and keeps the screen size current.
     /// </summary>
-    void PollInput(EngineServices services);
+    void PollInput(SceneServices services);
 
     /// <summary>Draws the scene and its UI (unless drawing is skipped), plays its sounds, and shows the frame; writes a screenshot first when asked.</summary>
     void Present(Scene scene, string? screenshotPath);

@@ -1,8 +1,8 @@
+using ClawMachine.Engine;
 using ClawMachine.Engine.Diagnostics;
-using ClawMachine.Engine.Input;
-using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
 using ClawMachine.App.Window;
+using ClawMachine.Engine.Scripting;
 
 namespace ClawMachine.App;
 
@@ -11,7 +11,10 @@ internal static class Program
     private static int Main(string[] args) => Run(args);
 
     /// <summary>The whole program: parse, run, and return the exit code (tests call it directly).</summary>
-    internal static int Run(string[] args)
+    internal static int Run(string[] args) => Run(args, []);
+
+    /// <summary>The program with scenes of a developer build added to those --scene may open (the bench program's).</summary>
+    internal static int Run(string[] args, IReadOnlyList<ExtraScene> extraScenes)
     {
         AppOptions options;
         InputScript? script = null;
@@ -21,16 +24,16 @@ internal static class Program
             options = AppOptions.Parse(args);
             if (options.ShowHelp) { Console.WriteLine(AppOptions.HelpText); return 0; }
             if (options.WriteIconPath != null) return WriteIcon(options.WriteIconPath);
-            if (options.SceneName != null && !GameRunner.SceneNames.Contains(options.SceneName))
-                throw new OptionsException($"--scene: there is no scene named '{options.SceneName}' ({string.Join(", ", GameRunner.SceneNames)})");
+            string[] sceneNames = GameRunner.SceneNames.Concat(extraScenes.Select(s => s.Name)).ToArray();
+            if (options.SceneName != null && !sceneNames.Contains(options.SceneName))
+                throw new OptionsException($"--scene: there is no scene named '{options.SceneName}' ({string.Join(", ", sceneNames)})");
             if (options.ScriptPath != null)
                 script = InputScript.Parse(StartChecks.ReadScript(options.ScriptPath), Path.GetFileName(options.ScriptPath));
             if (options.LogPath != null) StartChecks.CheckOutputFile("--log", options.LogPath);
             if (options.ScreenshotPath != null) StartChecks.CheckOutputFile("--screenshot", options.ScreenshotPath);
-            if (options.Bench == null) dataDir = StartChecks.CheckDataDir(options.DataDir ?? DataFolder.DefaultDirectory());
+            dataDir = StartChecks.CheckDataDir(options.DataDir ?? DataFolder.DefaultDirectory());
             // A window that cannot open is said before the data folder is made or locked.
-            if (!options.Headless && (options.Bench == null || Benchmarks.NeedsWindow(options.Bench))
-                && DisplayProbe.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
+            if (!options.Headless && DisplayProbe.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
                 throw new OptionsException(noDisplay);
         }
         catch (Exception e) when (e is OptionsException or ScriptException)
@@ -39,15 +42,14 @@ internal static class Program
             return 2;
         }
 
-        if (options.Bench != null) return Benchmarks.Run(options);
-        return RunGame(options, script, dataDir);
+        return RunGame(options, script, dataDir, extraScenes);
     }
 
     /// <summary>
     /// One run of the game. A script line that cannot be carried out ends it with its exit code and
     /// a log line, written while the log file is still open.
     /// </summary>
-    private static int RunGame(AppOptions options, InputScript? script, string dataDir)
+    private static int RunGame(AppOptions options, InputScript? script, string dataDir, IReadOnlyList<ExtraScene> extraScenes)
     {
         using var log = new Log { ToConsole = true };
         DataFolderLock? folderLock = null;
@@ -61,7 +63,7 @@ internal static class Program
             using IFrontEnd? frontEnd = options.Headless ? null : new RaylibFrontEnd(options, services);
             try
             {
-                return new GameRunner(options, services, frontEnd, script).Run();
+                return new GameRunner(options, services, frontEnd, script, extraScenes).Run();
             }
             catch (ScriptException e)
             {

@@ -4,6 +4,7 @@ using ClawMachine.App.Input;
 using ClawMachine.App.Rendering;
 using ClawMachine.App.UI;
 using ClawMachine.App.Window;
+using ClawMachine.Engine;
 using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.App;
@@ -35,7 +36,8 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         _input = new RaylibInput { ReportFocusLoss = options.ScriptPath == null };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         AntiAliasingMode mode = AntiAliasing.Resolve(options.AntiAliasing, services.Store.GetString(AntiAliasing.SettingsKey, ""));
-        _window = GameWindow.Open(options, mode, services.Store, services.Log);
+        var request = new WindowRequest(options.WindowWidth, options.WindowHeight, options.WindowGiven, options.FullScreen, (AppOptions.DefaultWidth, AppOptions.DefaultHeight));
+        _window = GameWindow.Open(request, mode, services.Store, services.Log);
         bool msaa = _window.Msaa;
         AntiAliasingChoice = msaa ? "msaa4x" : "none";
         services.Log.Write($"anti-aliasing {AntiAliasing.Name(mode)} on renderer '{_window.Renderer ?? "unknown"}': {(msaa ? "4x MSAA" : "none, UI shapes with smoothed rims")}");
@@ -81,9 +83,9 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     public bool SkipsDrawing => _skipDrawing;
 
     /// <summary>The frame rate the window is paced at now (<see cref="DisplayFrameCap"/>).</summary>
-    public int FrameCap(EngineServices services) => DisplayFrameCap.Of(services.Application.TargetFrameRate, _displayRate);
+    public int FrameCap(SceneServices services) => DisplayFrameCap.Of(services.Application.TargetFrameRate, _displayRate);
 
-    public void PollInput(EngineServices services)
+    public void PollInput(SceneServices services)
     {
         _pacer.WaitForNextFrame(FrameCap(services));
         // The frame time is kept here rather than asked of Raylib, which measures it only across drawn frames.

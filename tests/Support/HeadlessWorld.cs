@@ -1,3 +1,4 @@
+using ClawMachine.Engine;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.UI;
+using ClawMachine.Engine.Scripting;
 
 namespace ClawMachine.Testing;
 

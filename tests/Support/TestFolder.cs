@@ -1,4 +1,4 @@
-using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine;
 using ClawMachine.Engine.Storage;
 
 namespace ClawMachine.Testing;

@@ -5,6 +5,7 @@ using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
 using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Shell;
 using ClawMachine.Game.Stock;
 
 namespace ClawMachine.Bench.Game;

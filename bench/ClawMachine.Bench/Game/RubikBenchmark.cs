@@ -6,6 +6,7 @@ using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
 using ClawMachine.Game.Catalogue;
 using ClawMachine.Game.RubiksCube;
+using ClawMachine.Game.Shell;
 using ClawMachine.Game.Viewer;
 
 namespace ClawMachine.Bench.Game;

@@ -6,6 +6,7 @@ using ClawMachine.Engine.Diagnostics;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
+using ClawMachine.Testing;
 
 namespace ClawMachine.Bench.Physics;
 

@@ -7,7 +7,7 @@ using Jitter2.Dynamics.Constraints;
 using Jitter2.LinearMath;
 using ClawMachine.Engine.Mathematics;
 using ClawMachine.Engine.Physics;
-using ClawMachine.Engine.Physics.Internal;
+using ClawMachine.Testing;
 using ClawMachine.Game.Prizes;
 
 namespace ClawMachine.Bench.Physics;

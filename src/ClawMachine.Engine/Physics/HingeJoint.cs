@@ -1,6 +1,5 @@
 using System.Numerics;
 using ClawMachine.Engine.Mathematics;
-using ClawMachine.Engine.Physics.Internal;
 using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.Engine.Physics;

@@ -2,7 +2,6 @@ using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using ClawMachine.Engine.Physics.Internal;
 using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.Engine.Physics;
@@ -140,7 +139,7 @@ public sealed partial class PhysicsWorld
         IReadOnlyList<Component> comps = obj.Components;
         int n = comps.Count;
         for (int i = 0; i < n && i < comps.Count; i++)
-            if (!comps[i].IsDestroyPending) comps[i].OnTriggerEnter(hit);
+            if (!comps[i].IsDestroyPending && comps[i] is ITriggerHandler handler) handler.OnTriggerEnter(hit);
     }
 
     private static void CallCollision(SceneObject obj, CollisionHit hit)
@@ -148,6 +147,6 @@ public sealed partial class PhysicsWorld
         IReadOnlyList<Component> comps = obj.Components;
         int n = comps.Count;
         for (int i = 0; i < n && i < comps.Count; i++)
-            if (!comps[i].IsDestroyPending) comps[i].OnCollisionEnter(hit);
+            if (!comps[i].IsDestroyPending && comps[i] is ICollisionHandler handler) handler.OnCollisionEnter(hit);
     }
 }

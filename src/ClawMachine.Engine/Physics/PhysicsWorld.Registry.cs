@@ -2,7 +2,6 @@ using System.Numerics;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using ClawMachine.Engine.Physics.Internal;
 using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.Engine.Physics;
@@ -43,6 +42,8 @@ public sealed partial class PhysicsWorld
     }
 
     /// <summary>An object moved to another parent: its colliders may now belong to another body, and write-back order changes.</summary>
+    void IPhysicsStage.OnReparented(SceneObject obj) => OnReparented(obj);
+
     internal void OnReparented(SceneObject obj)
     {
         if (_disposed) return;

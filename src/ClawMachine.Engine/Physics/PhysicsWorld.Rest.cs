@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Collision;
 using Jitter2.Dynamics;
-using ClawMachine.Engine.Physics.Internal;
 
 namespace ClawMachine.Engine.Physics;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
-using ClawMachine.Engine.Physics.Internal;
 using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.Engine.Physics;

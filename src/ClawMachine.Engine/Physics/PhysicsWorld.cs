@@ -1,7 +1,6 @@
 using System.Numerics;
 using Jitter2;
 using Jitter2.Dynamics;
-using ClawMachine.Engine.Physics.Internal;
 using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.Engine.Physics;
@@ -15,7 +14,7 @@ namespace ClawMachine.Engine.Physics;
 /// Single-threaded and in a fixed solver order unless told otherwise (<see cref="MultiThreaded"/>,
 /// <see cref="Deterministic"/>), so headless runs repeat exactly.
 /// </summary>
-public sealed partial class PhysicsWorld : IDisposable
+public sealed partial class PhysicsWorld : IPhysicsStage
 {
     private readonly World _world;
     private readonly LayerFilter _filter;
@@ -113,6 +112,8 @@ public sealed partial class PhysicsWorld : IDisposable
     /// Advances the simulation by one fixed step of <paramref name="dt"/> seconds and delivers the
     /// trigger and collision events it produced. Called by the scene's frame pipeline.
     /// </summary>
+    void IPhysicsStage.Step(float dt) => Step(dt);
+
     internal void Step(float dt)
     {
         if (_disposed) return;

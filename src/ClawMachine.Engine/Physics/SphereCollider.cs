@@ -1,5 +1,4 @@
 using System.Numerics;
-using ClawMachine.Engine.Physics.Internal;
 
 namespace ClawMachine.Engine.Physics;
 

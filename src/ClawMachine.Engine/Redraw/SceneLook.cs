@@ -102,6 +102,7 @@ public static class SceneLook
         h.Add(m.Shininess);
         h.Add(m.Specular);
         h.Add(m.Unlit);
+        h.Add(m.ShowThrough);
     }
 
     private static void AddLines(ref LookHash h, Scene scene)
@@ -115,6 +116,7 @@ public static class SceneLook
             h.Add(l.Width);
             h.Add(l.Color);
             h.Add(l.UseWorldSpace);
+            h.Add(l.ShowThrough);
             if (!l.UseWorldSpace) AddPlacement(ref h, l.Transform);
             ReadOnlySpan<System.Numerics.Vector3> points = l.Positions;
             h.Add(points.Length);

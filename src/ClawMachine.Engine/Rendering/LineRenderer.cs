@@ -16,6 +16,11 @@ public sealed class LineRenderer : Component
     /// <summary>Ribbon width in world units, 0 or more.</summary>
     public float Width = 0.02f;
     public Color Color = Color.White;
+    /// <summary>
+    /// The share (0..1) of the line's opacity at which it is drawn once more over everything, so that
+    /// it shows softly through whatever stands in front of it (see <see cref="Material.ShowThrough"/>). 0: not.
+    /// </summary>
+    public float ShowThrough;
 
     /// <summary>Number of points; growing keeps the existing ones and adds points at the origin.</summary>
     public int PositionCount

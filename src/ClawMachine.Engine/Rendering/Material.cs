@@ -18,6 +18,12 @@ public sealed class Material
     public float Specular { get; set; } = 0.15f;
     /// <summary>Draw without lighting (flat colour plus emission): UI-like objects, screens.</summary>
     public bool Unlit { get; set; }
+    /// <summary>
+    /// For a transparent material: the share (0..1) of its opacity at which it is drawn once more
+    /// over everything, after the see-through pass, so that a marker shows softly through whatever
+    /// stands in front of it. 0 (the default): hidden behind nearer things as usual.
+    /// </summary>
+    public float ShowThrough { get; set; }
 
     public bool IsTransparent => Color.A < 0.999f;
 }

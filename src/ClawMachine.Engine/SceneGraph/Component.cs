@@ -1,5 +1,4 @@
 using System.Collections;
-using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.Scheduling;
 
 namespace ClawMachine.Engine.SceneGraph;
@@ -8,13 +7,14 @@ namespace ClawMachine.Engine.SceneGraph;
 /// Behaviour attached to a scene object. The engine calls, in its frame order: <see cref="Awake"/>
 /// once when the object first becomes active, <see cref="OnEnable"/> and <see cref="OnDisable"/>
 /// as it is shown and hidden, <see cref="Start"/> once before the first <see cref="Update"/>,
-/// <see cref="Update"/> every frame while active and enabled, the event hooks (triggers, collisions,
-/// pointer presses over the object's collider), <see cref="OnGui"/> during the immediate-mode text
-/// pass, and <see cref="OnDestroy"/> when the object or component is destroyed at the end of a frame.
+/// <see cref="Update"/> every frame while active and enabled, the pointer hooks (presses over the
+/// object's collider), <see cref="OnGui"/> during the immediate-mode text pass, and
+/// <see cref="OnDestroy"/> when the object or component is destroyed at the end of a frame. A
+/// component that wants physics events implements the physics world's handler interfaces.
 /// Public fields are copied when a template is instantiated; fields marked
 /// <see cref="NotCopiedAttribute"/> start from their default in the copy.
 /// </summary>
-public abstract class Component
+public abstract class Component : IRoutineOwner
 {
     private bool _enabled = true;
     [NotCopied] private SceneObject? _owner;
@@ -68,10 +68,6 @@ public abstract class Component
     protected internal virtual bool UpdatesWhilePaused => false;
     /// <summary>When the component or its object is destroyed (at the end of a frame).</summary>
     protected internal virtual void OnDestroy() { }
-    /// <summary>A collider entered a trigger volume of this object (or this object's collider entered a trigger).</summary>
-    protected internal virtual void OnTriggerEnter(TriggerHit hit) { }
-    /// <summary>A collider of this object began touching another.</summary>
-    protected internal virtual void OnCollisionEnter(CollisionHit hit) { }
     /// <summary>The pointer went down over one of this object's colliders.</summary>
     protected internal virtual void OnPointerPressed() { }
     /// <summary>The press that began over this object ended, wherever the pointer is.</summary>
@@ -106,6 +102,10 @@ public abstract class Component
 
     /// <summary>Cancels the repeating invokes of one action.</summary>
     public void CancelInvoke(Action action) => Scene.Routines.StopInvokesOf(this, action);
+
+    bool IRoutineOwner.CanStartRoutines => SceneObject.ActiveInHierarchy;
+
+    string IRoutineOwner.ObjectName => SceneObject.Name;
 
     // ---- Shorthands --------------------------------------------------------------------------
 

@@ -22,7 +22,7 @@ public sealed partial class Scene
             return;
         }
         Routines.RunFrameStage();
-        Tweens.Update();
+        Systems.Tweens.Update();
         RunPhysicsStage();
         RunEndOfFrame();
     }
@@ -39,7 +39,7 @@ public sealed partial class Scene
         _guis.Compact();
     }
 
-    private void RunUiStage() => Ui.ProcessInput();
+    private void RunUiStage() => Systems.Ui.ProcessInput();
 
     private void RunStartStage()
     {
@@ -82,7 +82,7 @@ public sealed partial class Scene
             _physicsAccumulator -= step;
             steps++;
             BeforePhysicsStep?.Invoke(step);
-            Physics.Step(step);
+            Systems.Physics.Step(step);
             AfterPhysicsStep?.Invoke(step);
             Routines.RunAfterPhysicsStep();
         }

@@ -1,18 +1,17 @@
 using System.Numerics;
 using ClawMachine.Engine.Diagnostics;
 using ClawMachine.Engine.Input;
-using ClawMachine.Engine.Physics;
-using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.Scheduling;
 using ClawMachine.Engine.Storage;
 using ClawMachine.Engine.Time;
-using ClawMachine.Engine.Tweens;
-using ClawMachine.Engine.UI;
 
 namespace ClawMachine.Engine.SceneGraph;
 
 /// <summary>
-/// A scene: its objects and templates, and the per-scene systems (routines, tweens, physics, UI).
+/// A scene: its objects and templates, its timed routines, and the systems its frame runs (UI,
+/// tweens, physics), which its services make as it is built and which it knows only as the stages
+/// of its frame; each subsystem hands out its own as an extension of the scene (<c>scene.Ui</c>,
+/// <c>scene.Tweens</c>, <c>scene.Physics</c>, <c>scene.MainCamera</c>).
 /// <see cref="RunFrame"/> is the frame pipeline. Built and owned by a <see cref="SceneManager"/>
 /// (or a test), which disposes it on unload.
 /// </summary>
@@ -30,18 +29,16 @@ public sealed partial class Scene : IDisposable
     private readonly Dictionary<Type, ILiveList> _liveLists = new();
     private double _physicsAccumulator;
 
-    public Scene(string name, EngineServices services)
+    public Scene(string name, SceneServices services)
     {
         Name = name;
         Services = services;
         Routines = new RoutineScheduler(services.Time);
-        Tweens = new TweenManager(services.Time);
-        Physics = new PhysicsWorld(this);
-        Ui = new UiSystem(this);
+        Systems = services.CreateSystems(this);
     }
 
     public string Name { get; }
-    public EngineServices Services { get; }
+    public SceneServices Services { get; }
     public SceneTime Time => Services.Time;
     public RandomSource Random => Services.Random;
     public InputState Input => Services.Input;
@@ -52,9 +49,9 @@ public sealed partial class Scene : IDisposable
     public DataFolder DataFolder => Services.DataFolder;
 
     public RoutineScheduler Routines { get; }
-    public TweenManager Tweens { get; }
-    public PhysicsWorld Physics { get; }
-    public UiSystem Ui { get; }
+
+    /// <summary>The UI, tween and physics stages of the frame.</summary>
+    internal SceneSystems Systems { get; }
 
     /// <summary>False once the scene is unloaded; nothing in it runs after that.</summary>
     public bool IsLive { get; private set; } = true;
@@ -182,21 +179,6 @@ public sealed partial class Scene : IDisposable
         return list.Items;
     }
 
-    /// <summary>The main camera: the first live camera marked main, else the first live camera.</summary>
-    public Camera? MainCamera
-    {
-        get
-        {
-            Camera? first = null;
-            foreach (Camera c in Live<Camera>())
-            {
-                if (c.IsMain) return c;
-                first ??= c;
-            }
-            return first;
-        }
-    }
-
     // ---- Registration of live components ------------------------------------------------------
 
     internal void Register(Component c)
@@ -224,7 +206,7 @@ public sealed partial class Scene : IDisposable
         foreach (SceneObject o in _objects.ToArray())
             if (o.Parent == null) DestroyImmediate(o);
         IsLive = false;
-        Physics.Dispose();
-        Tweens.KillAll();
+        Systems.Physics.Dispose();
+        Systems.Tweens.Unload();
     }
 }

@@ -15,9 +15,9 @@ public sealed class SceneManager : IDisposable
     private Scene? _building;
     private IEnumerator<float>? _stages;
 
-    public SceneManager(EngineServices services) { Services = services; }
+    public SceneManager(SceneServices services) { Services = services; }
 
-    public EngineServices Services { get; }
+    public SceneServices Services { get; }
 
     /// <summary>The scene being played, or null before the first load.</summary>
     public Scene? Current { get; private set; }

@@ -163,7 +163,7 @@ public sealed class SceneObject
     internal void OnParentChanged()
     {
         RefreshActive();
-        Scene.Physics.OnReparented(this); // its colliders may now belong to another body
+        Scene.Systems.Physics.OnReparented(this); // its colliders may now belong to another body
     }
 
     /// <summary>Recomputes the hierarchy flag of this object and its subtree, calling enable and disable hooks.</summary>

@@ -1,19 +1,18 @@
 using System.Collections;
-using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.Engine.Scheduling;
 
-/// <summary>A running timed routine: an iterator owned by a component, resumed by the scene's scheduler.</summary>
+/// <summary>A running timed routine: an iterator owned by a component (its <see cref="IRoutineOwner"/>), resumed by the scene's scheduler.</summary>
 public sealed class Routine
 {
-    internal Routine(Component owner, IEnumerator body, Action? invokeAction)
+    internal Routine(IRoutineOwner owner, IEnumerator body, Action? invokeAction)
     {
         Owner = owner;
         Body = body;
         InvokeAction = invokeAction;
     }
 
-    public Component Owner { get; }
+    public IRoutineOwner Owner { get; }
     internal IEnumerator Body { get; }
     /// <summary>The action of a repeating or delayed invoke, so that it can be cancelled by action.</summary>
     internal Action? InvokeAction { get; }
@@ -30,7 +29,7 @@ public sealed class Routine
 
 internal enum RoutineWait { Frame, Seconds, PhysicsStep, Routine }
 
-/// <summary>Iterators behind <see cref="Component.Invoke"/> and <see cref="Component.InvokeRepeating"/>.</summary>
+/// <summary>Iterators behind a component's Invoke and InvokeRepeating.</summary>
 internal static class Routines
 {
     public static IEnumerator DelayedCall(Action action, float delay)

@@ -1,5 +1,4 @@
 using System.Collections;
-using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Time;
 
 namespace ClawMachine.Engine.Scheduling;
@@ -8,7 +7,7 @@ namespace ClawMachine.Engine.Scheduling;
 /// Runs the timed routines of one scene. A routine's first step runs inside
 /// <see cref="Start"/>; later steps run in the routine stage of the frame (waits of frames and
 /// seconds) or right after a physics step (<see cref="Wait.PhysicsStep"/>). A wait never ends in the
-/// frame that began it. Owned by the <see cref="Scene"/>.
+/// frame that began it. Owned by the scene.
 /// </summary>
 public sealed class RoutineScheduler
 {
@@ -25,11 +24,11 @@ public sealed class RoutineScheduler
     /// <summary>Number of routines not yet done.</summary>
     public int Count { get { int n = 0; foreach (Routine r in _active) if (!r.IsDone) n++; return n; } }
 
-    internal Routine Start(Component owner, IEnumerator body, Action? invokeAction = null)
+    internal Routine Start(IRoutineOwner owner, IEnumerator body, Action? invokeAction = null)
     {
         ArgumentNullException.ThrowIfNull(body);
-        if (!owner.SceneObject.ActiveInHierarchy)
-            throw new InvalidOperationException($"Cannot start a routine on {owner.GetType().Name} of inactive object '{owner.SceneObject.Name}'.");
+        if (!owner.CanStartRoutines)
+            throw new InvalidOperationException($"Cannot start a routine on {owner.GetType().Name} of inactive object '{owner.ObjectName}'.");
         var r = new Routine(owner, body, invokeAction);
         _active.Add(r);
         Advance(r);
@@ -43,13 +42,13 @@ public sealed class RoutineScheduler
         _dirty = true;
     }
 
-    internal void StopAllOf(Component owner)
+    internal void StopAllOf(IRoutineOwner owner)
     {
         foreach (Routine r in _active)
             if (r.Owner == owner && !r.IsDone) { r.IsDone = true; _dirty = true; }
     }
 
-    internal void StopInvokesOf(Component owner, Action? action)
+    internal void StopInvokesOf(IRoutineOwner owner, Action? action)
     {
         foreach (Routine r in _active)
             if (r.Owner == owner && r.InvokeAction != null && (action == null || r.InvokeAction == action) && !r.IsDone)

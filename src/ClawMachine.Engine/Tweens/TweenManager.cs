@@ -1,15 +1,16 @@
 using System.Numerics;
 using ClawMachine.Engine.Time;
+using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.Engine.Tweens;
 
 /// <summary>
-/// The running tweens of one scene (<see cref="Scene.Tweens"/>). The scene's frame advances them
+/// The running tweens of one scene (<c>scene.Tweens</c>). The scene's frame advances them
 /// once per frame, after the timed routines, by the frame's scaled time. Updating allocates
 /// nothing: new tweens wait in a pending list until the next tween stage, and ended ones are
 /// compacted out after it.
 /// </summary>
-public sealed class TweenManager
+public sealed class TweenManager : ITweenStage
 {
     private readonly SceneTime _time;
     private readonly List<Tween> _running = new();
@@ -88,6 +89,10 @@ public sealed class TweenManager
 
     /// <summary>Called once by each tween as it completes or is killed.</summary>
     internal void Ended() => _activeCount--;
+
+    void ITweenStage.Update() => Update();
+
+    void ITweenStage.Unload() => KillAll();
 
     /// <summary>The tween stage of the frame: advances every active tween by the frame's time.</summary>
     internal void Update()

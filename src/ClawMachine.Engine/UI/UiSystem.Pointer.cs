@@ -29,6 +29,8 @@ public sealed partial class UiSystem
     /// the same collider), then ends the control's press. Then the keys (and a gamepad) drive every
     /// joystick no finger holds, and the keyboard focus (<see cref="UiFocus"/>) takes its keys.
     /// </summary>
+    void IUiStage.ProcessInput() => ProcessInput();
+
     internal void ProcessInput()
     {
         UpdateLayout();

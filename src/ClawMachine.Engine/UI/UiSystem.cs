@@ -10,9 +10,9 @@ namespace ClawMachine.Engine.UI;
 /// on other shapes it grows in one direction, keeping at least 1080 across and at least
 /// <see cref="MinimumHeight"/> down, so that elements anchored to the screen's edges and corners
 /// stay there and a wide, low window keeps its controls at a readable size.
-/// Owned by its <see cref="Scene"/>; <see cref="ProcessInput"/> is the first stage of the scene's frame.
+/// Made with its <see cref="Scene"/> and owned by it (<c>scene.Ui</c>); <see cref="ProcessInput"/> is the first stage of the scene's frame.
 /// </summary>
-public sealed partial class UiSystem
+public sealed partial class UiSystem : IUiStage
 {
     /// <summary>Reference canvas size in pixels (portrait).</summary>
     public const float ReferenceWidth = 1080f, ReferenceHeight = 1920f;

@@ -14,9 +14,9 @@ public static class CoinModel
     /// <summary>Diameter of a coin including its rim (units).</summary>
     public const float Diameter = 0.11f;
     /// <summary>Thickness of the coin's rim, its thickest part (units).</summary>
-    public const float Thickness = 0.02f;
+    public const float Thickness = 0.04f;
 
-    private const float DiscThickness = 0.012f;
+    private const float DiscThickness = 0.03f;
     private const float DigitHeight = 0.044f, DigitWidth = 0.024f, Stroke = 0.0065f, Relief = 0.003f, DigitGap = 0.008f;
 
     public static readonly Color Gold = Color.Hex("#F2B632");

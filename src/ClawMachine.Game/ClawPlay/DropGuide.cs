@@ -12,15 +12,24 @@ namespace ClawMachine.Game.ClawPlay;
 /// by a ray cast straight down that ignores the claw's own parts and trigger volumes), with a faint
 /// line from the claw down to it. The ray runs down the rope's line, under the point the claw
 /// hangs from: a claw still swinging after a move settles and drops there, so the ring shows
-/// where it will land and does not wobble with the swing. Both fade out over <see cref="FadeSeconds"/> when a drop starts
-/// (or play ends) and fade back in when the claw can be steered again.
+/// where it will land and does not wobble with the swing. The ring's bright centre is as wide as the
+/// spot in which a drop wins best. Ring, centre and line show softly through toys in front of them
+/// (<see cref="Material.ShowThrough"/>), so the pile never hides the mark. They fade out over
+/// <see cref="FadeSeconds"/> when a drop starts (or play ends) and fade back in when the claw can be steered again.
 /// </summary>
 public sealed class DropGuide : Component
 {
     /// <summary>Seconds of a full fade in or out.</summary>
     public const float FadeSeconds = 0.3f;
-    /// <summary>Opacity of the ring and of the line when fully shown.</summary>
-    public const float SpotAlpha = 0.85f, LineAlpha = 0.5f;
+    /// <summary>Opacity of the soft ring, of its bright centre and of the line when fully shown.</summary>
+    public const float SpotAlpha = 0.6f, CentreAlpha = 0.9f, LineAlpha = 0.5f;
+    /// <summary>Share of their opacity at which ring, centre and line show through the toys in front of them.</summary>
+    public const float ShowThrough = 0.45f;
+    /// <summary>
+    /// Radius of the ring's bright centre, world units: a claw coming down within this distance of a
+    /// toy's middle wins it far more often than one landing further out.
+    /// </summary>
+    public const float CentreRadius = 0.15f;
     /// <summary>How far the ray looks down from the claw, world units.</summary>
     public const float Reach = 40f;
     /// <summary>The ring floats this far above the surface it marks, world units, so it is not swallowed by it.</summary>
@@ -31,10 +40,17 @@ public sealed class DropGuide : Component
     /// <summary>The ring's object (moved onto the surface below the claw) and its material (faded).</summary>
     public Transform spot = null!;
     public Material spotmaterial = null!;
+    /// <summary>The material of the ring's bright centre (faded with the ring).</summary>
+    public Material centrematerial = null!;
     /// <summary>The line from the claw to the ring.</summary>
     public LineRenderer line = null!;
     /// <summary>How far the claw's lowest point hangs below the claw's origin, world units: the line starts there.</summary>
     public float clawbottom;
+    /// <summary>
+    /// Per machine: the world height of its prize floor. The mark shows through what stands in front
+    /// of it only on the floor or the pile; down in the chute's pit the cabinet rightly hides it.
+    /// </summary>
+    public float[] floors = Array.Empty<float>();
 
     /// <summary>Current opacity factor, 0 (hidden) to 1 (shown).</summary>
     public float fade;
@@ -65,6 +81,10 @@ public sealed class DropGuide : Component
         if (!shown) return;
 
         spotmaterial.Color = spotmaterial.Color.WithAlpha(SpotAlpha * fade);
+        centrematerial.Color = centrematerial.Color.WithAlpha(CentreAlpha * fade);
+        int m = joy.choosedmachine;
+        float through = m < floors.Length && Target.Y < floors[m] - Lift ? 0f : ShowThrough;
+        spotmaterial.ShowThrough = centrematerial.ShowThrough = line.ShowThrough = through;
         line.Color = line.Color.WithAlpha(LineAlpha * fade);
     }
 

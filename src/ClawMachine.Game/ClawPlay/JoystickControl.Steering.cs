@@ -48,30 +48,27 @@ public sealed partial class JoystickControl
         return (h, v);
     }
 
-    /// <summary>Slides the carriage along its local y within the range and tilts the lever sideways.</summary>
+    /// <summary>Slides the carriage along its local y within the claw's travel and tilts the lever sideways.</summary>
     private void SteerCarriage(int m, float input, float dt)
     {
         Transform box = ClawBox[m];
         float y = box.LocalPosition.Y;
         if (!(y >= CarriageMin && y <= CarriageMax)) return;
-        float ny = y + input * dt * CarriageSpeed;
-        if (ny < CarriageMin) ny = CarriageMin;
-        if (ny > CarriageMax) ny = CarriageMax;
+        // Kept within the claw's own travel, which lies inside the range.
+        float ny = TravelOf(choosedclaw).ClampCarriage(y + input * dt * CarriageSpeed);
         box.SetLocalY(ny);
         Quaternion q = lever.LocalRotation;
         // Written component by component with w = 0: the lever's rest rotation in the scene makes it a tilt.
         lever.LocalRotation = new Quaternion(q.X, LeverTilt * input, q.Z, 0f);
     }
 
-    /// <summary>Slides the gantry along its local x within the range and tilts the lever forward or back.</summary>
+    /// <summary>Slides the gantry along its local x within the claw's travel and tilts the lever forward or back.</summary>
     private void SteerGantry(int m, float input, float dt)
     {
         Transform holder = Holder[m];
         float x = holder.LocalPosition.X;
         if (x > GantryMax || x < GantryMin) return;
-        float nx = x + input * dt * GantrySpeed;
-        if (nx > GantryMax) nx = GantryMax;
-        if (nx < GantryMin) nx = GantryMin;
+        float nx = TravelOf(choosedclaw).ClampGantry(x + input * dt * GantrySpeed);
         holder.SetLocalX(nx);
         Quaternion q = lever.LocalRotation;
         lever.LocalRotation = new Quaternion(LeverTilt * input, q.Y, q.Z, 0f);

@@ -9,7 +9,7 @@ namespace ClawMachine.Game.ClawPlay;
 /// <see cref="MagnetForcer"/> while captures are allowed. Toys (any tag but "Coin") are never captured.
 /// Captures are allowed from the start and from every drop press until the release (<see cref="otpusk"/>).
 /// </summary>
-public sealed class MagnetField : Component
+public sealed class MagnetField : Component, ITriggerHandler
 {
     /// <summary>The pulls found and removed at the last release.</summary>
     public MagnetForcer[] magnetforcers = Array.Empty<MagnetForcer>();
@@ -22,7 +22,7 @@ public sealed class MagnetField : Component
         allowzahvat = true;
     }
 
-    protected override void OnTriggerEnter(TriggerHit hit)
+    public void OnTriggerEnter(TriggerHit hit)
     {
         if (!allowzahvat) return;
         SceneObject other = hit.Other.SceneObject;

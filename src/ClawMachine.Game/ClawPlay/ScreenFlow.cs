@@ -86,7 +86,7 @@ public sealed class ScreenFlow : Component, IScreenFlow
         SetShown(playbuttons.All, true);
         joycontrol.playing = true;
         joycontrol.toyspawn[m].firsttoyspawn();
-        if (!joycontrol.coinspawn[m].spawnedfirstcoins) joycontrol.coinspawn[m].addcoins(8);
+        joycontrol.coinspawn[m].spawnfirstcoinsontop(joycontrol.toyspawn[m]);
     }
 
     /// <summary>Leaving play: hides the play controls.</summary>

@@ -9,7 +9,7 @@ namespace ClawMachine.Game.Gadgets;
 /// than <see cref="MinSpeed"/>, one of <see cref="ballsounds"/>, picked at random, plays on the
 /// ball's own audio source from its start, cutting off a knock still playing.
 /// </summary>
-public sealed class BallMaze : Component
+public sealed class BallMaze : Component, ICollisionHandler
 {
     /// <summary>Knocks need the ball moving faster than this, world units per second.</summary>
     public const float MinSpeed = 0.1f;
@@ -22,7 +22,7 @@ public sealed class BallMaze : Component
     /// read after the step, the ball's velocity would already be the bounce. The ball rolls in the
     /// maze's enlarged still copy, so the speed is brought back to the maze's shown size.
     /// </summary>
-    protected override void OnCollisionEnter(CollisionHit hit) => Knock(hit.RelativeSpeed / MazeBall.Enlarged);
+    public void OnCollisionEnter(CollisionHit hit) => Knock(hit.RelativeSpeed / MazeBall.Enlarged);
 
     /// <summary>A knock for a meeting at <paramref name="speed"/> (world units per second): played above <see cref="MinSpeed"/>, else nothing.</summary>
     public void Knock(float speed)

@@ -49,6 +49,7 @@ internal static class CabinetBuilder
             Length = JoystickControl.RopeAtRest,
             PointCount = 10,
         });
+        head.SceneObject.Add(new SwingDamper { body = headBody, anchor = anchor.Transform, damping = ClawBuilder.SwingDamping });
         anchor.Add(new RopeLine { rope = rope, line = anchor.Add(new LineRenderer { Width = 0.012f * WorldUnits.Scale, Color = Color.Rgb(60, 60, 70) }) });
 
         MachineParts parts = ContentsBuilder.PartsOf(index, root, s, trigger.SceneObject, PrizeTemplates.Toys(scene, design.FirstToyKind), PrizeTemplates.Coins(scene));

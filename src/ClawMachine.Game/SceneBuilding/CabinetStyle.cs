@@ -24,10 +24,18 @@ public sealed record CabinetStyle
     public required float BaseHeight { get; init; }
     public required float GlassHeight { get; init; }
     public required float HeaderHeight { get; init; }
-    /// <summary>Metres of claw travel along −X per unit of carriage local y.</summary>
-    public required float CarriageScale { get; init; }
-    /// <summary>Metres of claw travel along +Z per unit of gantry local x.</summary>
-    public required float GantryScale { get; init; }
+    /// <summary>
+    /// How far the claw's axis stays from the glass at the ends of the steering ranges, metres: room
+    /// for the open fingers of the machine's free claw, so that it never touches the glass on its way
+    /// down (it would be pushed off the spot the drop guide marks). A claw that opens wider stops
+    /// further in (<see cref="ClawBuilder.TravelOf"/>).
+    /// </summary>
+    public required float ClawClearance { get; init; }
+
+    /// <summary>Metres of claw travel along −X per unit of carriage local y: the carriage range spans the glass less the clearance.</summary>
+    public float CarriageScale => (InteriorWidth * 0.5f - ClawClearance) / ((JoystickControl.CarriageMax - JoystickControl.CarriageMin) * 0.5f);
+    /// <summary>Metres of claw travel along +Z per unit of gantry local x: the gantry range spans the glass less the clearance.</summary>
+    public float GantryScale => (InteriorDepth * 0.5f - ClawClearance) / ((JoystickControl.GantryMax - JoystickControl.GantryMin) * 0.5f);
     /// <summary>Side of the square chute opening in the floor.</summary>
     public required float ChuteSize { get; init; }
     public required Color Body { get; init; }
@@ -42,8 +50,12 @@ public sealed record CabinetStyle
     /// <summary>Thickness of the corner posts and of the glass frame.</summary>
     public const float Post = 0.05f;
 
-    /// <summary>Height of the rope anchor above the prize floor: the lowered rope just lets the closed claw touch the floor.</summary>
-    public const float AnchorAboveFloor = 0.97f;
+    /// <summary>
+    /// Height of the rope anchor above the prize floor: the fully lowered rope brings a claw's
+    /// resting fingertips just down to the floor, so a claw over open floor hangs on its rope and
+    /// closes its fingers along the floor.
+    /// </summary>
+    public const float AnchorAboveFloor = JoystickControl.RopeLowered + ClawBuilder.RopeTie + ClawBuilder.TipDepth;
 
     /// <summary>The small, pink-and-white machine 0.</summary>
     public static readonly CabinetStyle Machine0 = new()
@@ -55,8 +67,7 @@ public sealed record CabinetStyle
         BaseHeight = 0.80f,
         GlassHeight = 1.15f,
         HeaderHeight = 0.34f,
-        CarriageScale = 0.69f,
-        GantryScale = 0.08f,
+        ClawClearance = 0.141f,
         ChuteSize = 0.30f,
         Body = Color.Rgb(246, 143, 184),
         Trim = Color.Rgb(255, 246, 250),
@@ -76,8 +87,7 @@ public sealed record CabinetStyle
         BaseHeight = 0.90f,
         GlassHeight = 1.25f,
         HeaderHeight = 0.40f,
-        CarriageScale = 0.95f,
-        GantryScale = 0.10f,
+        ClawClearance = 0.162f,
         ChuteSize = 0.34f,
         Body = Color.Rgb(38, 84, 178),
         Trim = Color.Rgb(242, 190, 60),

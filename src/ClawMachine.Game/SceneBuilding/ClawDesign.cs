@@ -46,23 +46,23 @@ public sealed record ClawDesign
 
     /// <summary>
     /// The seven claws, by claw index (which machine holds which, at what price: <see cref="MachineDesign.All"/>).
-    /// Builds: 0 three short fingers, 1 three long wide, 2 four long, 3 two paddles, 4 three long,
+    /// Builds: 0 three short fingers, 1 three wide ones opening wider, 2 four of those, 3 two paddles, 4 three long,
     /// 5 four long wide, 6 a magnet on a cable.
     /// </summary>
     public static readonly ClawDesign[] All =
     {
-        new() { Index = 0, Name = "Pinchy", Fingers = 3, HingeRadius = 0.05f, Upper = 0.1f, Lower = 0.085f, Width = 0.026f, Splay = 0.065f, Hook = 0.05f,
-                MotorForce = 0.22f, Metal = Color.Rgb(205, 210, 220) },
-        new() { Index = 1, Name = "Golden Grabber", Fingers = 3, HingeRadius = 0.055f, Upper = 0.12f, Lower = 0.1f, Width = 0.05f, Splay = 0.075f, Hook = 0.06f,
-                MotorForce = 1.0f, Strength = 140f, Metal = Color.Rgb(232, 196, 92) },
-        new() { Index = 2, Name = "Candy Quad", Fingers = 4, HingeRadius = 0.055f, Upper = 0.12f, Lower = 0.1f, Width = 0.036f, Splay = 0.07f, Hook = 0.06f,
-                MotorForce = 0.7f, Metal = Color.Rgb(255, 140, 190) },
-        new() { Index = 3, Name = "Paddle Pal", Fingers = 2, HingeRadius = 0.055f, Upper = 0.11f, Lower = 0.095f, Width = 0.1f, Splay = 0.07f, Hook = 0.06f,
-                MotorForce = 0.85f, Metal = Color.Rgb(150, 200, 255) },
-        new() { Index = 4, Name = "Long Reach", Fingers = 3, HingeRadius = 0.055f, Upper = 0.13f, Lower = 0.1f, Width = 0.044f, Splay = 0.075f, Hook = 0.06f,
-                MotorForce = 0.8f, Metal = Color.Rgb(240, 200, 80) },
-        new() { Index = 5, Name = "Mega Mitt", Fingers = 4, HingeRadius = 0.06f, Upper = 0.13f, Lower = 0.105f, Width = 0.05f, Splay = 0.075f, Hook = 0.065f,
-                MotorForce = 0.9f, Metal = Color.Rgb(255, 226, 120) },
+        new() { Index = 0, Name = "Pinchy", Fingers = 3, HingeRadius = 0.04f, Upper = 0.095f, Lower = 0.085f, Width = 0.026f, Splay = 0.05f, Hook = 0.045f,
+                OpenLimit = -31f, CloseLimit = 20f, MotorForce = 0.22f, Metal = Color.Rgb(205, 210, 220) },
+        new() { Index = 1, Name = "Golden Grabber", Fingers = 3, HingeRadius = 0.045f, Upper = 0.105f, Lower = 0.09f, Width = 0.045f, Splay = 0.065f, Hook = 0.05f,
+                OpenLimit = -28f, CloseLimit = 24f, MotorForce = 0.5f, Strength = 140f, Friction = 1f, Metal = Color.Rgb(232, 196, 92) },
+        new() { Index = 2, Name = "Candy Quad", Fingers = 4, HingeRadius = 0.045f, Upper = 0.105f, Lower = 0.09f, Width = 0.036f, Splay = 0.065f, Hook = 0.05f,
+                OpenLimit = -29f, CloseLimit = 24f, MotorForce = 0.5f, Strength = 140f, Friction = 1f, Metal = Color.Rgb(255, 140, 190) },
+        new() { Index = 3, Name = "Paddle Pal", Fingers = 2, HingeRadius = 0.045f, Upper = 0.11f, Lower = 0.095f, Width = 0.1f, Splay = 0.06f, Hook = 0.055f,
+                OpenLimit = -27f, CloseLimit = 24f, MotorForce = 0.85f, Metal = Color.Rgb(150, 200, 255) },
+        new() { Index = 4, Name = "Long Reach", Fingers = 3, HingeRadius = 0.05f, Upper = 0.12f, Lower = 0.1f, Width = 0.044f, Splay = 0.07f, Hook = 0.055f,
+                OpenLimit = -32f, CloseLimit = 24f, MotorForce = 0.8f, Strength = 140f, Friction = 1f, Metal = Color.Rgb(240, 200, 80) },
+        new() { Index = 5, Name = "Mega Mitt", Fingers = 4, HingeRadius = 0.05f, Upper = 0.12f, Lower = 0.1f, Width = 0.05f, Splay = 0.075f, Hook = 0.06f,
+                OpenLimit = -30f, CloseLimit = 24f, MotorForce = 0.9f, Strength = 140f, Friction = 1f, Metal = Color.Rgb(255, 226, 120) },
         new() { Index = 6, Name = "Coin Magnet", Magnet = true, Metal = Color.Rgb(200, 60, 60) },
     };
 }

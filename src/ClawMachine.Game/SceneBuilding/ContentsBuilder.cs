@@ -22,8 +22,12 @@ namespace ClawMachine.Game.SceneBuilding;
 /// </remarks>
 public static class ContentsBuilder
 {
-    /// <summary>Gap kept between a drop point and the glass or the chute, metres.</summary>
-    public const float Margin = 0.1f;
+    /// <summary>
+    /// Gap kept between a drop point and the glass or the chute, metres: about the claws' clearance
+    /// from the glass (<see cref="CabinetStyle.ClawClearance"/>), so that prizes drop where a claw can
+    /// come down over them rather than into the strip along the glass it cannot reach.
+    /// </summary>
+    public const float Margin = 0.14f;
 
     /// <summary>Everything of one machine; the wallet is shared by the chutes of both.</summary>
     public static MachineContents AddMachine(Scene scene, MachineParts parts, Coins wallet, ContentsSounds sounds)

@@ -23,6 +23,10 @@ internal static class MagnetClaw
     public const float MagnetRadius = 0.065f;
     public const float MagnetThickness = 0.06f;
     public const float BrimRadius = 0.1f;
+    /// <summary>Side of the brim's square collider over the magnet, metres.</summary>
+    public const float BrimSide = BrimRadius * 1.6f;
+    /// <summary>How far the magnet reaches from the claw's axis: the corner of its brim, metres.</summary>
+    public static float Reach => BrimSide * 0.5f * MathF.Sqrt(2f);
     /// <summary>The pull's target sits this far above the magnet's face, so captured coins are pressed against the face.</summary>
     public const float FieldAboveFace = 0.025f;
 
@@ -46,7 +50,7 @@ internal static class MagnetClaw
         magnet.Layer = ClawLayers.Claw;
         magnet.Add(new BoxCollider { Size = new Vector3(MagnetRadius * 1.6f, MagnetThickness, MagnetRadius * 1.6f), Friction = 1.2f });
         // A brim over the magnet: captured coins stay under it instead of whipping round onto its top.
-        magnet.Add(new BoxCollider { Center = new Vector3(0, MagnetThickness * 0.5f, 0), Size = new Vector3(BrimRadius * 1.8f, 0.01f, BrimRadius * 1.8f), Friction = 0.3f });
+        magnet.Add(new BoxCollider { Center = new Vector3(0, MagnetThickness * 0.5f, 0), Size = new Vector3(BrimSide, 0.01f, BrimSide), Friction = 0.3f });
         SceneParts.Draw(magnet, MagnetMesh(d), SceneParts.Lit("magnet", Color.White, 60f, 0.7f));
 
         float face = -MagnetThickness * 0.5f;

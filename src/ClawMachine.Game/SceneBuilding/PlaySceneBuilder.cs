@@ -1,4 +1,5 @@
 using System.Numerics;
+using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Game.Bombs;
@@ -52,7 +53,7 @@ public static class PlaySceneBuilder
         ui.DropButton.OnClick.AddListener(jc.buttonclick);
         // DROP greys out while the claw is busy, like the other play controls.
         jc.BusyChanged.AddListener(busy => ui.DropButton.Interactable = !busy);
-        AddDropGuide(scene, jc);
+        AddDropGuide(scene, jc, Array.ConvertAll(rigs, r => r.Root.Transform.TransformPoint(new Vector3(0f, r.Style.FloorY, 0f)).Y));
         SpawnBomb bombs = BombsBuilder.Build(scene, jc, rigs);
         var result = new Result(jc, rigs, cam.Camera, wallet, bombs, cam, ui);
         if (!inPlay) return result;
@@ -71,26 +72,37 @@ public static class PlaySceneBuilder
 
     /// <summary>The drop guide's colour: a teal that stands out on the pink and the yellow floors and on plush.</summary>
     private static readonly Color GuideColor = Color.Rgb(30, 205, 190);
-    /// <summary>Ring and line radius of the drop guide, metres before the world scale: about the claw's open reach.</summary>
+    /// <summary>The colour of the guide's centre: a pale, bright teal.</summary>
+    private static readonly Color GuideCentreColor = Color.Rgb(110, 250, 230);
+    /// <summary>Ring radius and tube of the drop guide, metres before the world scale: about the claw's open reach.</summary>
     private const float GuideRadius = 0.085f, GuideTube = 0.009f;
 
-    /// <summary>The drop guide: a soft ring under the claw in play and a faint line from the claw down to it.</summary>
-    private static void AddDropGuide(Scene scene, JoystickControl jc)
+    /// <summary>
+    /// The drop guide: a soft ring under the claw in play with a bright centre as wide as the spot
+    /// where a drop wins best, and a faint line from the claw down to it; all three show softly
+    /// through toys that stand in front of them.
+    /// </summary>
+    private static void AddDropGuide(Scene scene, JoystickControl jc, float[] floors)
     {
         float s = WorldUnits.Scale;
-        var material = new Material("drop guide", GuideColor.WithAlpha(DropGuide.SpotAlpha)) { Unlit = true };
+        var material = new Material("drop guide", GuideColor.WithAlpha(DropGuide.SpotAlpha)) { Unlit = true, ShowThrough = DropGuide.ShowThrough };
         var ring = new MeshBuilder();
         ring.Add(MeshFactory.Torus(GuideRadius, GuideTube, 32, 4), Vector3.Zero, Quaternion.Identity, Color.White);
-        ring.Add(MeshFactory.Disc(GuideRadius * 0.18f, 16), new Vector3(0f, 0.001f, 0f), Quaternion.Identity, Color.White);
         SceneObject spot = scene.CreateObject("DropGuideSpot");
         spot.Transform.LocalScale = new Vector3(s);
         SceneParts.Draw(spot, ring.Build("drop guide"), material);
+        var centreMaterial = new Material("drop guide centre", GuideCentreColor.WithAlpha(DropGuide.CentreAlpha)) { Unlit = true, ShowThrough = DropGuide.ShowThrough };
+        SceneObject centre = SceneParts.Child(spot, "DropGuideCentre", new Vector3(0f, 0.001f, 0f));
+        SceneParts.Draw(centre, MeshFactory.Disc(DropGuide.CentreRadius / s, 20), centreMaterial);
         SceneObject lineObject = scene.CreateObject("DropGuideLine");
-        LineRenderer line = lineObject.Add(new LineRenderer { Width = 0.006f * s, Color = GuideColor.WithAlpha(DropGuide.LineAlpha) });
+        LineRenderer line = lineObject.Add(new LineRenderer { Width = 0.006f * s, Color = GuideColor.WithAlpha(DropGuide.LineAlpha), ShowThrough = DropGuide.ShowThrough });
         line.PositionCount = 2;
         spot.SetActive(false);
         lineObject.SetActive(false);
-        scene.CreateObject("DropGuide").Add(new DropGuide { joy = jc, spot = spot.Transform, spotmaterial = material, line = line, clawbottom = 0.12f * s });
+        scene.CreateObject("DropGuide").Add(new DropGuide
+        {
+            joy = jc, spot = spot.Transform, spotmaterial = material, centrematerial = centreMaterial, line = line, clawbottom = 0.12f * s, floors = floors,
+        });
     }
 
     private static JoystickControl Wire(CameraRigBuilder.Result cam, MachineRig[] rigs, PlayUi ui, int machine, int claw, bool inPlay)
@@ -126,6 +138,7 @@ public static class PlaySceneBuilder
             startmove = rigs.Select(r => r.StartMove).ToArray(),
             endmove = rigs.Select(r => r.EndMove).ToArray(),
             clawzahvat = grips,
+            clawtravel = Array.ConvertAll(ClawDesign.All, d => ClawBuilder.TravelOf(d, MachineDesign.Of(MachineOf(d.Index)).Style)),
             playing = inPlay,
         });
     }

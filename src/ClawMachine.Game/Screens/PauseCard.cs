@@ -1,5 +1,6 @@
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 
 namespace ClawMachine.Game.Screens;
 

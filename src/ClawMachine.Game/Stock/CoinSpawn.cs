@@ -14,7 +14,7 @@ namespace ClawMachine.Game.Stock;
 /// any machine ("coindate"), saves the placement of every loose coin after each change and rebuilds
 /// the coins when the game starts. A scene object of its own with an audio source.
 /// </summary>
-public sealed class CoinSpawn : PrizeStock
+public sealed partial class CoinSpawn : PrizeStock
 {
     /// <summary>The store key of the shared refill time.</summary>
     public const string CoinDateKey = "coindate";

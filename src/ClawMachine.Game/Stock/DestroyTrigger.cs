@@ -9,9 +9,9 @@ namespace ClawMachine.Game.Stock;
 /// out of the machine) is destroyed without any credit. Objects without a rigid body and the claw
 /// (tag "Claw") pass.
 /// </summary>
-public sealed class DestroyTrigger : Component
+public sealed class DestroyTrigger : Component, ITriggerHandler
 {
-    protected override void OnTriggerEnter(TriggerHit hit)
+    public void OnTriggerEnter(TriggerHit hit)
     {
         Rigidbody? body = hit.Rigidbody;
         if (body == null || hit.Tag == PrizeTags.Claw || body.SceneObject.Tag == PrizeTags.Claw) return;

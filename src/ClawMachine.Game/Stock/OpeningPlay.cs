@@ -20,6 +20,7 @@ public sealed class OpeningPlay : Component
     {
         yield return null;
         toyspawn?.firsttoyspawn();
-        coinspawn?.spawnfirstcoins();
+        if (toyspawn != null) coinspawn?.spawnfirstcoinsontop(toyspawn);
+        else coinspawn?.spawnfirstcoins();
     }
 }

@@ -12,7 +12,7 @@ namespace ClawMachine.Game.Stock;
 /// ("toy" + N), a coin is credited to the wallet, and either way the machine's coin and toy stocks
 /// save half a second later. The chute's object carries the audio source both sounds play through.
 /// </summary>
-public sealed class Toytrigger : Component
+public sealed class Toytrigger : Component, ITriggerHandler
 {
     /// <summary>Celebration effects; one at random plays per toy.</summary>
     public ParticleBurst[] particles = Array.Empty<ParticleBurst>();
@@ -32,7 +32,7 @@ public sealed class Toytrigger : Component
     /// <summary>Raised for every prize counted, once its credit is stored (the win card and the coin's flight listen).</summary>
     public event Action<PrizeWon>? won;
 
-    protected override void OnTriggerEnter(TriggerHit hit)
+    public void OnTriggerEnter(TriggerHit hit)
     {
         Scene.Log.Write("triggerenter");
         SceneObject prize = hit.SceneObject;

@@ -5,6 +5,7 @@ using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Scheduling;
+using ClawMachine.Engine.UI;
 
 namespace ClawMachine.Game.Whack;
 

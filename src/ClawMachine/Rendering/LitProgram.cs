@@ -13,6 +13,7 @@ internal sealed class LitProgram : IDisposable
     private readonly int _viewProjection, _color, _emission, _surface, _viewPos, _ambient, _lightCount, _lightDir, _lightColor;
     private int _frameStamp = -1;
     private Engine.Rendering.Material? _lastMaterial;
+    private float _lastOpacity = 1f;
 
     public LitProgram(string vertexSource, string fragmentSource)
     {
@@ -53,12 +54,14 @@ internal sealed class LitProgram : IDisposable
         fixed (Vector3* c = colors) Rlgl.SetUniform(_lightColor, c, (int)ShaderUniformDataType.Vec3, count);
     }
 
-    /// <summary>Per draw: the material, unless it is the one sent last.</summary>
-    public unsafe void SetMaterial(Engine.Rendering.Material material)
+    /// <summary>Per draw: the material, unless it is the one sent last; <paramref name="opacity"/> scales its alpha (the show-through pass).</summary>
+    public unsafe void SetMaterial(Engine.Rendering.Material material, float opacity = 1f)
     {
-        if (ReferenceEquals(material, _lastMaterial)) return;
+        if (ReferenceEquals(material, _lastMaterial) && opacity == _lastOpacity) return;
         _lastMaterial = material;
+        _lastOpacity = opacity;
         Vector4 color = material.Color.ToVector4();
+        color.W *= opacity;
         Engine.Rendering.Color e = material.Emission;
         var emission = new Vector4(e.R, e.G, e.B, material.Unlit ? 1f : 0f);
         bool lit = !material.Unlit;

@@ -161,10 +161,10 @@ internal sealed class LitShader : IDisposable
     }
 
     /// <summary>Per draw, on the current program: the material (sent only when it is not the last one sent).</summary>
-    public void SetMaterial(Engine.Rendering.Material material)
+    public void SetMaterial(Engine.Rendering.Material material, float opacity = 1f)
     {
         if (_current == null) throw new InvalidOperationException("Use a program before setting a material.");
-        _current.SetMaterial(material);
+        _current.SetMaterial(material, opacity);
     }
 
     /// <summary>Leaves the lit programs (back to Raylib's default shader for batched drawing).</summary>

@@ -10,7 +10,8 @@ namespace ClawMachine.App.Rendering;
 /// <summary>
 /// Draws a scene's 3D content: every live camera in order of depth (clearing as the camera asks),
 /// and for each its opaque meshes with the lit shader, then blob shadows, then everything
-/// see-through (transparent meshes, lines, 3D text, particles) from far to near. Opaque meshes of
+/// see-through (transparent meshes, lines, 3D text, particles) from far to near, then once more
+/// over everything the see-through markers that ask to show through the pile. Opaque meshes of
 /// the same mesh and material are drawn together, one instanced call per group, groups nearest
 /// first; the camera's view-projection and lights go to each program once, and per draw only the
 /// material when it changes (<see cref="OpaqueGroups"/>, <see cref="MeshInstances"/>). The scene is drawn
@@ -116,6 +117,7 @@ internal sealed class SceneRenderer : IDisposable
         _batch.DrawShadows(renderers);
         _batchPending = true;
         DrawSeeThrough(eye, right, up);
+        DrawShowThrough(eye);
         FlushBatch();
         _instances.EndCamera();
         Rlgl.EnableDepthMask();
@@ -341,6 +343,39 @@ internal sealed class SceneRenderer : IDisposable
             _batchPending = true;
             i++;
         }
+    }
+
+    /// <summary>
+    /// Markers that must not hide behind the pile (a material's or a line's ShowThrough share):
+    /// the see-through items that ask for it drawn once more, far to near, over everything.
+    /// </summary>
+    private void DrawShowThrough(Vector3 eye)
+    {
+        bool started = false;
+        foreach (ref readonly DrawItem item in _seeThrough.AsSpan(0, _seeThroughCount))
+        {
+            float share = item.Kind == DrawKind.Mesh ? item.Material!.ShowThrough : item.Source is LineRenderer l ? l.ShowThrough : 0f;
+            if (!(share > 0f)) continue;
+            if (!started)
+            {
+                FlushBatch();
+                Rlgl.DisableDepthTest();
+                started = true;
+            }
+            if (item.Kind == DrawKind.Mesh)
+            {
+                _lit.Use(LitShader.VariantOf(item.Material!));
+                _lit.SetMaterial(item.Material!, MathF.Min(share, 1f));
+                DrawChunks(item.Mesh!, item.Instance, 1);
+                Rlgl.DisableVertexArray();
+                _lit.End();
+                continue;
+            }
+            _batch.DrawLine((LineRenderer)item.Source!, eye, MathF.Min(share, 1f));
+            _batchPending = true;
+            FlushBatch();
+        }
+        if (started) Rlgl.EnableDepthTest();
     }
 
     private void FlushBatch()

@@ -76,14 +76,14 @@ internal sealed class WorldBatch : IDisposable
     }
 
     /// <summary>A line as a flat ribbon turned towards the camera at each point.</summary>
-    public void DrawLine(LineRenderer line, Vector3 cameraPosition)
+    public void DrawLine(LineRenderer line, Vector3 cameraPosition, float opacity = 1f)
     {
         int n = line.PositionCount;
         if (n < 2 || line.Width <= 0f) return;
         float half = line.Width * 0.5f;
         Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
         Rlgl.Begin(DrawMode.Quads);
-        SetColor(line.Color, 1f);
+        SetColor(line.Color, opacity);
         Vector3 prevPoint = line.GetWorldPosition(0);
         Vector3 prevSide = Side(line, 0, prevPoint, cameraPosition) * half;
         for (int i = 1; i < n; i++)

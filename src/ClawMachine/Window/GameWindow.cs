@@ -49,13 +49,16 @@ internal sealed class GameWindow
     /// renderer is known only once a context exists: the window opens without MSAA, and opens again
     /// with it if the renderer is a GPU.
     /// </summary>
-    public static GameWindow Open(AppOptions options, AntiAliasingMode mode, SettingsStore store, Log log)
+    /// <param name="request">The command line's window: the size it opens at before it is placed,
+    /// whether --window gave that size, whether --fullscreen was given, and the size of a first start.</param>
+    public static GameWindow Open(WindowRequest request, AntiAliasingMode mode, SettingsStore store, Log log)
     {
-        ArgumentNullException.ThrowIfNull(options);
+        ArgumentNullException.ThrowIfNull(store);
+        ArgumentNullException.ThrowIfNull(log);
         bool msaa = mode == AntiAliasingMode.On;
         ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags | (msaa ? ConfigFlags.Msaa4xHint : 0));
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+        Raylib.InitWindow(request.Width, request.Height, Title);
         if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened.");
         string? renderer = GlInfo.Renderer();
         if (mode == AntiAliasingMode.Auto && AntiAliasing.UsesMsaa(mode, renderer))
@@ -63,13 +66,13 @@ internal sealed class GameWindow
             msaa = true;
             Raylib.CloseWindow();
             Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, Title);
+            Raylib.InitWindow(request.Width, request.Height, Title);
             if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened again with multisampling.");
         }
 
         (WindowPlacement placement, ScreenArea monitor) = WindowPlacement.Resolve(WindowPlacement.Read(store),
-            options.WindowGiven ? (options.WindowWidth, options.WindowHeight) : null, options.FullScreen,
-            (AppOptions.DefaultWidth, AppOptions.DefaultHeight), Monitors(), Raylib.GetCurrentMonitor(), log.Write);
+            request.SizeGiven ? (request.Width, request.Height) : null, request.FullScreen,
+            request.FirstSize, Monitors(), Raylib.GetCurrentMonitor(), log.Write);
         Raylib.SetWindowSize(placement.Width, placement.Height);
         if (placement.X is int x && placement.Y is int y) Raylib.SetWindowPosition(x, y);
         WindowIcon.Apply();

@@ -1,5 +1,5 @@
 using System.Numerics;
-using ClawMachine.Bench.Physics;
+using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Tests.Support;
 

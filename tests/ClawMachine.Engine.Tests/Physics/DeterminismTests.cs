@@ -1,5 +1,4 @@
 using System.Numerics;
-using ClawMachine.Bench.Physics;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Tests.Support;
@@ -10,11 +9,11 @@ namespace ClawMachine.Engine.Tests.Physics;
 public sealed class DeterminismTests
 {
     /// <summary>Counts events without storing them (storing would allocate).</summary>
-    private sealed class Counter : Component
+    private sealed class Counter : Component, ITriggerHandler, ICollisionHandler
     {
         public int Triggers, Collisions;
-        protected internal override void OnTriggerEnter(TriggerHit hit) => Triggers++;
-        protected internal override void OnCollisionEnter(CollisionHit hit) => Collisions++;
+        public void OnTriggerEnter(TriggerHit hit) => Triggers++;
+        public void OnCollisionEnter(CollisionHit hit) => Collisions++;
     }
 
     /// <summary>A bin of toys, a trigger on its floor and a claw lowered with its fingers opening.</summary>

@@ -47,17 +47,17 @@ internal static class PhysicsBuild
 }
 
 /// <summary>Records the trigger and collision events its object receives.</summary>
-public sealed class EventProbe : Component
+public sealed class EventProbe : Component, ITriggerHandler, ICollisionHandler
 {
     public readonly List<TriggerHit> Triggers = new(64);
     public readonly List<CollisionHit> Collisions = new(64);
     public Action<TriggerHit>? OnTrigger;
 
-    protected internal override void OnTriggerEnter(TriggerHit hit)
+    public void OnTriggerEnter(TriggerHit hit)
     {
         Triggers.Add(hit);
         OnTrigger?.Invoke(hit);
     }
 
-    protected internal override void OnCollisionEnter(CollisionHit hit) => Collisions.Add(hit);
+    public void OnCollisionEnter(CollisionHit hit) => Collisions.Add(hit);
 }

@@ -61,7 +61,7 @@ public sealed class SceneLookTests
     {
         "camera moved", "camera field of view", "camera lens shift", "camera background", "light colour", "light turned",
         "mesh moved", "parent moved", "mesh scaled", "mesh swapped", "material colour", "material swapped", "renderer disabled",
-        "line point", "line colour", "3D text", "3D text colour", "particles", "UI colour", "UI text", "UI slider", "UI moved",
+        "material shown through", "line point", "line colour", "line shown through", "3D text", "3D text colour", "particles", "UI colour", "UI text", "UI slider", "UI moved",
         "UI faded", "button greyed", "card shown", "object created", "object destroyed", "screen size", "render scale", "GUI label",
     };
 
@@ -94,6 +94,8 @@ public sealed class SceneLookTests
             case "renderer disabled": p.Mesh.Enabled = false; break;
             case "line point": p.Line.SetPosition(1, new Vector3(0, 2, 0)); break;
             case "line colour": p.Line.Color = Color.Black; break;
+            case "line shown through": p.Line.ShowThrough = 0.4f; break;
+            case "material shown through": p.Mesh.Material!.ShowThrough = 0.4f; break;
             case "3D text": p.Label.Text = "101"; break;
             case "3D text colour": p.Label.Color = Color.Black; break;
             case "particles": p.Burst.Play(); break;

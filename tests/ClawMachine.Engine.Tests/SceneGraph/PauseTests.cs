@@ -3,6 +3,7 @@ using ClawMachine.Engine.Audio;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Tests.Support;
+using ClawMachine.Engine.Tweens;
 
 namespace ClawMachine.Engine.Tests.SceneGraph;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClawMachine.App.UI;
+using ClawMachine.Engine;
 using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.UI;
 using ClawMachine.Engine.SceneGraph;

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
+using ClawMachine.Engine.UI;
 using ClawMachine.Game.Bombs;
 using ClawMachine.Game.Parts;
 using ClawMachine.Game.SceneBuilding;
@@ -62,7 +63,7 @@ public sealed class PileBlastTests
         toy.GetComponent<Rigidbody>()!.Velocity = Vector3.Zero;
         SceneObject copy = w.Scene.Instantiate(w.ToySpawn.bomb!, null, machine.TransformPoint(new Vector3(s.InteriorWidth / 2 - 0.25f, s.GlassTop - 0.3f, 0)), Quaternion.Identity);
         Bomb bomb = copy.GetComponent<Bomb>()!;
-        bomb.force = 8000f;
+        bomb.force = 3000f; // hard enough to throw it over the glass, not so hard that it flies past the clean-up volumes
         w.Step();
         bomb.blast();
         for (int f = 0; f < 180 && !toy.IsDestroyed; f++) w.Step();

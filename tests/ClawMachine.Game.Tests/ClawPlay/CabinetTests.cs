@@ -2,6 +2,7 @@ using System.Numerics;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 using ClawMachine.Game.ClawPlay;
 using ClawMachine.Game.Parts;
 using ClawMachine.Game.Prizes;

@@ -13,7 +13,7 @@ public class ChuteDropTests
     /// whole cycle runs; the toy must end in the chute pit, carried there by the fingers alone.
     /// </summary>
     [Theory]
-    [InlineData(2, 0, -0.15f, -0.1f)]
+    [InlineData(2, 3, -0.17f, -0.08f)]
     [InlineData(0, 14, 0.1f, -0.2f)]
     [InlineData(3, 15, -0.2f, 0.0f)]
     public void The_claw_carries_a_lone_toy_into_the_chute(int claw, int template, float x, float z)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClawMachine.Engine.Input;
+using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Game.ClawPlay;
@@ -50,7 +51,9 @@ public sealed class DropGuideTests
         float empty = g.Target.Y;
         Assert.NotNull(toy);
         Vector3 anchorNow = w.Controller.rope[0].Transform.Position;
-        toy!.Transform.Position = new Vector3(anchorNow.X, empty + 0.4f, anchorNow.Z);
+        // Held still clear above the floor, straight under the claw.
+        toy!.GetComponent<Rigidbody>()!.IsKinematic = true;
+        toy.Transform.Position = new Vector3(anchorNow.X, empty + 0.8f, anchorNow.Z);
         w.Advance(0.5);
         Assert.True(g.Target.Y > empty + 0.1f, $"the ring sits on the toy ({g.Target.Y}) above the floor ({empty}) toy {toy!.Transform.Position} claw {claw.Position} {g.TargetCollider!.SceneObject.Name}");
         Assert.Same(toy, g.TargetCollider!.SceneObject.GetComponentInParent<Toy>()?.SceneObject);

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.UI;
 using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Shell;
 
 namespace ClawMachine.Game.Tests.ClawPlay;
 

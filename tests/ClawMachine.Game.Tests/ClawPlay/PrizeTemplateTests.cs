@@ -61,7 +61,7 @@ public class PrizeTemplateTests
     public void The_machine_in_play_starts_with_15_toys_and_8_coins_and_the_claw_parts_are_tagged()
     {
         using var w = new PlayWorld();
-        w.Advance(5.5); // the first fill drops a toy every 0.3 s and a coin every 0.2 s
+        w.Advance(7.5); // the first fill drops a toy every 0.3 s, then, once they are down, a coin every 0.2 s
         Assert.Equal(15, w.Scene.FindAll<PhysicsToy>().Count);
         Assert.Equal(8, w.Scene.FindAll<Coin>().Count);
         foreach (Rigidbody b in w.Scene.FindAll<Rigidbody>())

@@ -2,6 +2,7 @@ using System.Numerics;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Tweens;
+using ClawMachine.Engine.UI;
 using ClawMachine.Game.Collection;
 using ClawMachine.Game.Tests.Screens;
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using ClawMachine.Engine.Audio;
+using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Game.Catalogue;
 using ClawMachine.Game.Gadgets;

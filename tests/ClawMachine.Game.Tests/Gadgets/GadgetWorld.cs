@@ -2,6 +2,7 @@ using System.Numerics;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Shell;
 using ClawMachine.Game.Viewer;
 
 namespace ClawMachine.Game.Tests.Gadgets;

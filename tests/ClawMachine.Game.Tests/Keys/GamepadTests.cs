@@ -2,6 +2,7 @@ using System.Numerics;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.Mathematics;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 using ClawMachine.Game.ClawPlay;
 using ClawMachine.Game.Tests.Collection;
 using ClawMachine.Game.Tests.Screens;

@@ -1,4 +1,5 @@
 using ClawMachine.Engine.Input;
+using ClawMachine.Engine.UI;
 using ClawMachine.Game.Tests.Screens;
 
 namespace ClawMachine.Game.Tests.Keys;

@@ -5,6 +5,7 @@ using ClawMachine.Engine.Input;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
+using ClawMachine.Engine.UI;
 using ClawMachine.Game.ClawPlay;
 using ClawMachine.Game.Tests.Screens;
 using ClawMachine.Game.Tests.Whack;

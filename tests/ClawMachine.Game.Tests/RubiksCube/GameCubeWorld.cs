@@ -4,6 +4,7 @@ using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Tweens;
 using ClawMachine.Game.Catalogue;
 using ClawMachine.Game.RubiksCube;
+using ClawMachine.Game.Shell;
 using ClawMachine.Game.Viewer;
 
 namespace ClawMachine.Game.Tests.RubiksCube;

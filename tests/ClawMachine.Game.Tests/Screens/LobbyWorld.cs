@@ -1,6 +1,7 @@
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.UI;
 using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Shell;
 using ClawMachine.Game.Shop;
 using ClawMachine.Game.Stock;
 using ClawMachine.Game.Viewer;

@@ -1,6 +1,9 @@
 using System.Numerics;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.Mathematics;
+using ClawMachine.Engine.Rendering;
+using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Engine.UI;
 using ClawMachine.Game.ClawPlay;
 using ClawMachine.Game.SceneBuilding;
 
@@ -224,10 +227,11 @@ public sealed class ScreenFlowTests
         Assert.True(w.CanClick("BackButton"));
         Assert.False(w.IsShown("PlayButton") || w.IsShown("MyToysButton") || w.IsShown("ExitButton"));
         // The camera stands square in front of page 0 of the shelf whichever machine is in front.
-        Vector3 camera = w.Scene.MainCamera!.Transform.Position;
+        Transform view = w.Scene.MainCamera!.Transform;
+        Vector3 camera = view.Position;
         Assert.Equal(0f, camera.X, 3);
-        Assert.Equal(1f, Vector3.Dot(w.Scene.MainCamera.Transform.Forward, Vector3.Normalize(w.Scene.MainCamera.Transform.Forward with { Y = 0 })), 1);
-        Assert.True(w.Scene.MainCamera.Transform.Forward.Z > 0.9f);
+        Assert.Equal(1f, Vector3.Dot(view.Forward, Vector3.Normalize(view.Forward with { Y = 0 })), 1);
+        Assert.True(view.Forward.Z > 0.9f);
 
         w.Click("BackButton");
         Assert.False(w.Flow.mytoysobject.ActiveInHierarchy);

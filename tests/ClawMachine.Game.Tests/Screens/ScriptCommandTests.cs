@@ -1,4 +1,5 @@
 using ClawMachine.App;
+using ClawMachine.Bench.Runner;
 using ClawMachine.Game.Tests.Shell;
 
 namespace ClawMachine.Game.Tests.Screens;
@@ -70,18 +71,21 @@ public sealed class ScriptCommandTests
     [InlineData("at 1 slide SoundSlider 1.5\n", 3)]
     public void A_slide_moves_the_knob_as_a_finger_does(string script, int exitCode)
     {
-        (int code, _) = Run(script + "at 2 quit\n", "--scene", "showcase");
+        // The showcase (one of each control) is a developer scene of the bench program.
+        (int code, _) = Run(script + "at 2 quit\n", BenchProgram.Run, "--scene", "showcase");
         Assert.Equal(exitCode, code);
     }
 
-    private static (int Code, string[] Log) Run(string script, params string[] extra)
+    private static (int Code, string[] Log) Run(string script, params string[] extra) => Run(script, Program.Run, extra);
+
+    private static (int Code, string[] Log) Run(string script, Func<string[], int> program, params string[] extra)
     {
         using (var dir = new TestFolder())
         {
             string path = Path.Combine(dir.FullName, "s.txt"), log = Path.Combine(dir.FullName, "log.txt");
             File.WriteAllText(path, script);
             string[] args = new[] { "--headless", "--seconds", "8", "--seed", "2", "--data-dir", Path.Combine(dir.FullName, "data"), "--script", path, "--log", log };
-            int code = Program.Run(args.Concat(extra).ToArray());
+            int code = program(args.Concat(extra).ToArray());
             return (code, File.ReadAllLines(log));
         }
     }

@@ -3,13 +3,15 @@ using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 using ClawMachine.App;
 using ClawMachine.Engine.SceneGraph;
+using ClawMachine.Game.Shell;
 
 namespace ClawMachine.Game.Tests.Shell;
 
 /// <summary>
 /// The layers keep to their libraries: only the engine uses Jitter2 and only the app uses
-/// Raylib-cs, and benchmarks live in their own project. Read from the compiled assemblies' metadata (the assemblies they reference and the
-/// types they name from each), so a use that a text search would miss still fails here.
+/// Raylib-cs, and benchmarks live in the bench program, which the shipped app never references.
+/// Read from the compiled assemblies' metadata (the assemblies they reference and the types they
+/// name from each), so a use that a text search would miss still fails here.
 /// </summary>
 public sealed class LayerGuardTests
 {
@@ -42,9 +44,17 @@ public sealed class LayerGuardTests
     [Theory]
     [InlineData("engine")]
     [InlineData("game")]
-    public void The_product_libraries_carry_no_benchmarks(string layer)
+    [InlineData("app")]
+    public void The_shipped_assemblies_carry_no_benchmarks(string layer)
     {
         Assert.DoesNotContain(Layers[layer].GetTypes(), t => t.Name.Contains("Benchmark", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_shipped_app_reaches_no_bench_assembly()
+    {
+        // The app and every project assembly it references in turn: what a player's build carries.
+        Assert.Equal(new[] { "ClawMachine.Engine", "ClawMachine.Game" }, ProjectAssemblies.Reached(Layers["app"]));
     }
 
     /// <summary>"Namespace.Type" of every type the assembly names from <paramref name="library"/>, plus the reference itself when there is one.</summary>

@@ -1,3 +1,4 @@
+using ClawMachine.Engine;
 using ClawMachine.Game.Shell;
 using ClawMachine.Engine.SceneGraph;
 

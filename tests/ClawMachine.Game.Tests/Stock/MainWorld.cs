@@ -2,6 +2,7 @@ using System.Numerics;
 using ClawMachine.Engine.Physics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Shell;
 using ClawMachine.Game.Stock;
 
 namespace ClawMachine.Game.Tests.Stock;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using ClawMachine.Engine.Input;
 using ClawMachine.Engine.Physics;
+using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Storage;
 using ClawMachine.Engine.UI;
