@@ -24,7 +24,7 @@ internal static class ClawWindowBuilder
         window.Add(new UiRect()).Stretch();
         window.Add(new UiImage { Color = Color.Rgb(20, 12, 30, 150), CornerRadius = 0f });
 
-        UiImage panel = UiParts.Panel(window, "ClawWindowPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(760, 1060), Color.Rgb(74, 52, 100, 245), 60f);
+        UiImage panel = UiParts.Panel(window, "ClawWindowPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(760, 1060), Color.Rgb(74, 52, 100, 245), 60f).FitsInScreen();
         panel.OutlineWidth = 8f;
         panel.OutlineColor = UiParts.Gold;
         SceneObject p = panel.SceneObject;

@@ -27,6 +27,7 @@ internal sealed class RaylibInput
         (Key.Tab, new[] { KeyboardKey.Tab }), (Key.Enter, new[] { KeyboardKey.Enter, KeyboardKey.KpEnter }),
         (Key.P, new[] { KeyboardKey.P }), (Key.Q, new[] { KeyboardKey.Q }), (Key.R, new[] { KeyboardKey.R }),
         (Key.Control, new[] { KeyboardKey.LeftControl, KeyboardKey.RightControl }), (Key.Shift, new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }),
+        (Key.F11, new[] { KeyboardKey.F11 }), (Key.Alt, new[] { KeyboardKey.LeftAlt, KeyboardKey.RightAlt }),
     };
 
     private static readonly (GamepadButton Raylib, PadButton Engine)[] PadMap =
