@@ -80,7 +80,7 @@ public sealed partial class UiFocus
         if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B)) pressed |= Cancel();
         if (input.GetKeyDown(Key.Enter)) Submit(pad: false);
         else if (!steering && input.GetPadButtonDown(PadButton.A)) Submit(pad: true);
-        int step = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.Shift) ? -1 : 1) : 0;
+        int step = input.GetKeyDown(Key.Tab) ? (input.GetModifier(Key.Shift) ? -1 : 1) : 0;
         NavDirection? direction = steering ? null : Direction(input);
         if (step != 0 || direction != null) Move(step, direction);
         if (pressed)
