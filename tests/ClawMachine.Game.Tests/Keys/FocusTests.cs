@@ -28,6 +28,19 @@ public sealed class FocusTests
     }
 
     [Fact]
+    public void A_quick_Shift_Tab_whose_Shift_lets_go_in_the_frame_Tab_goes_down_still_goes_back()
+    {
+        using var w = new LobbyWorld();
+        w.Tap(Key.Tab);
+        Assert.Equal("PlayButton", w.Focused());
+        w.Input.SetKey(Key.Shift, true);
+        w.Step();
+        w.Input.SetKey(Key.Shift, false);
+        w.Tap(Key.Tab);
+        Assert.Equal("ClawsButton", w.Focused());
+    }
+
+    [Fact]
     public void In_the_toy_shop_the_focus_stays_in_the_shop_starting_on_Buy()
     {
         using var w = new LobbyWorld(new Dictionary<string, int> { ["Coin"] = 40 });
