@@ -81,13 +81,9 @@ internal static class CabinetModel
         // Floor around the pit: the strip beside it and the strip behind it.
         Box(b, new Vector3(c.X0 + wi * 0.5f, 0.008f, di), new Vector3((c.X0 - wi * 0.5f) * 0.5f, y, 0), floor);
         Box(b, new Vector3(wi * 0.5f - c.X0, 0.008f, c.Z0 + di * 0.5f), new Vector3((c.X0 + wi * 0.5f) * 0.5f, y, (c.Z0 - di * 0.5f) * 0.5f), floor);
-        // The pit: dark walls and bottom.
-        float depth = s.FloorY - c.Bottom;
-        Vector3 mid = new((c.X0 + c.X1) * 0.5f, c.Bottom + depth * 0.5f, (c.Z0 + c.Z1) * 0.5f);
-        Box(b, new Vector3(c.X1 - c.X0, 0.01f, c.Z1 - c.Z0), new Vector3(mid.X, c.Bottom, mid.Z), Dark);
-        // The walls stop 2 mm under the base's top, which would otherwise share their top faces.
-        Box(b, new Vector3(0.01f, depth - 0.002f, c.Z1 - c.Z0), new Vector3(c.X0, mid.Y - 0.001f, mid.Z), Dark);
-        Box(b, new Vector3(c.X1 - c.X0, depth - 0.002f, 0.01f), new Vector3(mid.X, mid.Y - 0.001f, c.Z0), Dark);
+        // The pit's mouth: the base is solid under the prize floor, so the opening is drawn as a dark
+        // square just above the base's top, and a prize that falls in sinks out of sight into it.
+        Box(b, new Vector3(c.X1 - c.X0, 0.002f, c.Z1 - c.Z0), new Vector3((c.X0 + c.X1) * 0.5f, s.FloorY + 0.001f, (c.Z0 + c.Z1) * 0.5f), Dark);
     }
 
     private static Mesh Glass(CabinetStyle s)
