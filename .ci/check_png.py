@@ -1,4 +1,5 @@
-"""Fails unless the PNG exists, decodes, and is not a single flat colour."""
+"""Fails unless the PNG exists, decodes, and is not a single flat colour; with a width and a
+height after the path, unless it is of that size too (a full-screen window's picture)."""
 import struct, sys, zlib
 
 def fail(msg):
@@ -48,6 +49,8 @@ for y in range(height):
         for x in range(0, width, 4):
             colours.add(bytes(line[x * bpp:x * bpp + min(3, bpp)]))
     prev = line
+if len(sys.argv) == 4 and (width, height) != (int(sys.argv[2]), int(sys.argv[3])):
+    fail(f"{path} is {width}x{height}, not {sys.argv[2]}x{sys.argv[3]}")
 if len(colours) < 2:
     fail(f"{path} ({width}x{height}) is a single flat colour")
 print(f"smoke: {path} {width}x{height}, {len(colours)} distinct colours sampled")

@@ -2,7 +2,8 @@
 """Kills the game (SIGKILL, from its own save writer) at many steps of the saves of a run that fills
 machine 0 and wins a toy, restarts it on the same data folder, and checks what the restart finds:
 the store parses, every record of each pile parses, the restart restores without stopping and exits 0,
-no temporary file is left, and the won toy is either credited and gone from the pile or neither.
+no temporary file is left, the won toy is either credited and gone from the pile or neither, and the
+player's record counts exactly the toys and coins the collection and the wallet hold.
 Usage: .ci/kill_test.py [path/to/ClawMachine.dll] [number of moments]"""
 import json, os, re, shutil, subprocess, sys, tempfile
 
@@ -44,6 +45,11 @@ def check(data, log):
     text = open(log).read()
     if "vygruzka stopped" in text or "could not be read" in text:
         problems.append("the restart did not restore cleanly")
+    # The record counts a prize in the commit of its credit: never one the collection or the wallet lacks.
+    if ints.get("recmtoys0", 0) != ints.get("toy11", 0):
+        problems.append(f"the record counts {ints.get('recmtoys0', 0)} toys won, the collection holds {ints.get('toy11', 0)}")
+    if ints.get("recmcoins0", 0) != ints.get("Coin", 0):
+        problems.append(f"the record counts {ints.get('recmcoins0', 0)} coins won, the wallet holds {ints.get('Coin', 0)}")
     credited = ints.get("toy11", 0) == 1
     if ints.get("zapom0") and credited != (ints.get("kolvotoys0") == 14):
         problems.append(f"toy11 credited={credited} but the pile holds {ints.get('kolvotoys0')} toys")

@@ -16,9 +16,15 @@ internal sealed class AppOptions
     public string? ScriptPath { get; private set; }
     public string? ScreenshotPath { get; private set; }
     public string? LogPath { get; private set; }
-    public int WindowWidth { get; private set; } = 540;
-    public int WindowHeight { get; private set; } = 960;
+    /// <summary>The window's size on a first start (portrait, like the phone the game was made for).</summary>
+    public const int DefaultWidth = 540, DefaultHeight = 960;
+    public int WindowWidth { get; private set; } = DefaultWidth;
+    public int WindowHeight { get; private set; } = DefaultHeight;
+    /// <summary>True when --window gave the size: it wins over the stored window size.</summary>
+    public bool WindowGiven { get; private set; }
     public bool FullScreen { get; private set; }
+    /// <summary>--write-icon: write the game's icon as a PNG file there and stop.</summary>
+    public string? WriteIconPath { get; private set; }
     /// <summary>Windowed runs skip drawing the scene and UI (to compare frame times).</summary>
     public bool NoDraw { get; private set; }
     /// <summary>Windowed runs draw every frame, not only those whose picture changed (to compare).</summary>
@@ -52,8 +58,9 @@ internal sealed class AppOptions
           --script FILE        play scripted input from FILE (see README)
           --screenshot FILE    write a PNG of the last frame before quitting (windowed runs)
           --log FILE           also write the diagnostic log to FILE
-          --window WxH         window size in pixels (default 540x960)
-          --fullscreen         open full screen
+          --window WxH         window size in pixels (default: as the window was left, at
+                               first 540x960)
+          --fullscreen         open full screen (F11 or Alt+Enter toggles it while playing)
           --aa auto|on|off     anti-aliasing: 4x MSAA on a GPU and none under software GL (auto,
                                the default, or the stored setting), or forced on or off
           --no-draw            keep the window but skip drawing the scene and UI (the log's
@@ -73,6 +80,7 @@ internal sealed class AppOptions
           --play               developer option: open straight in play, without the lobby
           --view-toy N         developer option: open my toys with toy N (0-71) in the viewer
           --dev                developer option: the F key drops a free toy into the machine
+          --write-icon FILE    write the game's icon as a 256-pixel PNG file and stop
           --help               show this text
         """;
 
@@ -111,7 +119,7 @@ internal sealed class AppOptions
                     if (parts.Length != 2 || !int.TryParse(parts[0], NumberStyles.None, CultureInfo.InvariantCulture, out int ww)
                         || !int.TryParse(parts[1], NumberStyles.None, CultureInfo.InvariantCulture, out int wh) || ww < 64 || wh < 64 || ww > 16384 || wh > 16384)
                         throw new OptionsException($"--window needs a size like 540x960 (64 to 16384 each), not '{w}'");
-                    o.WindowWidth = ww; o.WindowHeight = wh;
+                    o.WindowWidth = ww; o.WindowHeight = wh; o.WindowGiven = true;
                     break;
                 case "--fullscreen": o.FullScreen = true; break;
                 case "--no-draw": o.NoDraw = true; break;
@@ -138,6 +146,7 @@ internal sealed class AppOptions
                     if (t > lastToy) throw new OptionsException($"--view-toy needs a toy number 0 to {lastToy}, not {t}");
                     o.ViewToy = t;
                     break;
+                case "--write-icon": o.WriteIconPath = Value(); break;
                 default: throw new OptionsException($"unknown option '{a}' (see --help)");
             }
         }

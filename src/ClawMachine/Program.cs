@@ -1,6 +1,7 @@
 using ClawMachine.Engine;
 using ClawMachine.Engine.Diagnostics;
 using ClawMachine.Engine.Storage;
+using ClawMachine.App.Window;
 using ClawMachine.Engine.Scripting;
 
 namespace ClawMachine.App;
@@ -22,6 +23,7 @@ internal static class Program
         {
             options = AppOptions.Parse(args);
             if (options.ShowHelp) { Console.WriteLine(AppOptions.HelpText); return 0; }
+            if (options.WriteIconPath != null) return WriteIcon(options.WriteIconPath);
             string[] sceneNames = GameRunner.SceneNames.Concat(extraScenes.Select(s => s.Name)).ToArray();
             if (options.SceneName != null && !sceneNames.Contains(options.SceneName))
                 throw new OptionsException($"--scene: there is no scene named '{options.SceneName}' ({string.Join(", ", sceneNames)})");
@@ -30,6 +32,9 @@ internal static class Program
             if (options.LogPath != null) StartChecks.CheckOutputFile("--log", options.LogPath);
             if (options.ScreenshotPath != null) StartChecks.CheckOutputFile("--screenshot", options.ScreenshotPath);
             dataDir = StartChecks.CheckDataDir(options.DataDir ?? DataFolder.DefaultDirectory());
+            // A window that cannot open is said before the data folder is made or locked.
+            if (!options.Headless && DisplayProbe.Problem(Environment.GetEnvironmentVariable) is string noDisplay)
+                throw new OptionsException(noDisplay);
         }
         catch (Exception e) when (e is OptionsException or ScriptException)
         {
@@ -73,6 +78,14 @@ internal static class Program
             return 2;
         }
         finally { folderLock?.Dispose(); }
+    }
+
+    private static int WriteIcon(string path)
+    {
+        StartChecks.CheckOutputFile("--write-icon", path);
+        WindowIcon.WritePng(path);
+        Console.WriteLine($"icon written to {path}");
+        return 0;
     }
 
     /// <summary>The environment variable with which the crash test has the game kill itself (SIGKILL) at that step of its save writer.</summary>

@@ -3,6 +3,7 @@ using ClawMachine.App.Audio;
 using ClawMachine.App.Input;
 using ClawMachine.App.Rendering;
 using ClawMachine.App.UI;
+using ClawMachine.App.Window;
 using ClawMachine.Engine;
 using ClawMachine.Engine.Redraw;
 using ClawMachine.Engine.SceneGraph;
@@ -27,6 +28,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
     private long _framesWhole, _framesInRegions, _framesUnchanged;
     private double _regionShare;
     private readonly bool _skipDrawing;
+    private readonly GameWindow _window;
     private readonly int _displayRate;
     private long _frameStart;
     private float _lastFrameSeconds;
@@ -42,16 +44,17 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         _input = new RaylibInput { ReportFocusLoss = options.ScriptPath == null };
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         AntiAliasingMode mode = AntiAliasing.Resolve(options.AntiAliasing, services.Store.GetString(AntiAliasing.SettingsKey, ""));
-        (bool msaa, string? renderer) = OpenWindow(options, mode);
+        var request = new WindowRequest(options.WindowWidth, options.WindowHeight, options.WindowGiven, options.FullScreen, (AppOptions.DefaultWidth, AppOptions.DefaultHeight));
+        _window = GameWindow.Open(request, mode, services.Store, services.Log);
+        bool msaa = _window.Msaa;
         AntiAliasingChoice = msaa ? "msaa4x" : "none";
-        services.Log.Write($"anti-aliasing {AntiAliasing.Name(mode)} on renderer '{renderer ?? "unknown"}': {(msaa ? "4x MSAA" : "none, UI shapes with smoothed rims")}");
-        if (options.FullScreen) Raylib.ToggleFullscreen();
+        services.Log.Write($"anti-aliasing {AntiAliasing.Name(mode)} on renderer '{_window.Renderer ?? "unknown"}': {(msaa ? "4x MSAA" : "none, UI shapes with smoothed rims")}");
         Raylib.SetExitKey(KeyboardKey.Null); // escape is the game's back key
         // The frame-rate cap is ours (see PollInput), so a frame's busy time can be told from its wait.
         Raylib.SetTargetFPS(0);
         services.Log.Write($"window opened {Raylib.GetScreenWidth()}x{Raylib.GetScreenHeight()}");
         int monitor = Raylib.GetCurrentMonitor();
-        _displayRate = AntiAliasing.IsSoftware(renderer) ? 0 : Math.Max(0, Raylib.GetMonitorRefreshRate(monitor));
+        _displayRate = AntiAliasing.IsSoftware(_window.Renderer) ? 0 : Math.Max(0, Raylib.GetMonitorRefreshRate(monitor));
         if (_displayRate > 0) Raylib.SetWindowState(ConfigFlags.VSyncHint);
         services.Log.Write(_displayRate > 0
             ? $"frame rate: the display's {_displayRate} Hz with vsync, or the frame-rate setting where lower"
@@ -63,7 +66,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         _immediate = new ImmediateBatch();
         _sceneRenderer = new SceneRenderer();
         _ui = new UiRenderer { SmoothRims = !msaa };
-        _keepsPicture = !msaa && AntiAliasing.IsSoftware(renderer) && BackBuffer.KeepsPicture();
+        _keepsPicture = !msaa && AntiAliasing.IsSoftware(_window.Renderer) && BackBuffer.KeepsPicture();
         services.Log.Write(_keepsPicture
             ? "redraw: only the parts of the window that changed (the window keeps its picture between frames)"
             : "redraw: whole frames");
@@ -72,32 +75,6 @@ internal sealed class RaylibFrontEnd : IFrontEnd
 
     /// <summary>The anti-aliasing the window got: "msaa4x" or "none".</summary>
     public string AntiAliasingChoice { get; }
-
-    /// <summary>
-    /// Opens the window with or without 4× MSAA. Under auto the renderer is known only once a
-    /// context exists: the window opens hidden without MSAA, and opens again with it if the
-    /// renderer is a GPU. Returns whether the window multisamples, and the renderer's name.
-    /// </summary>
-    private static (bool Msaa, string? Renderer) OpenWindow(AppOptions options, AntiAliasingMode mode)
-    {
-        bool msaa = mode == AntiAliasingMode.On;
-        ConfigFlags flags = ConfigFlags.ResizableWindow | (mode == AntiAliasingMode.Auto ? ConfigFlags.HiddenWindow : 0) | (msaa ? ConfigFlags.Msaa4xHint : 0);
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ClawMachine");
-        if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened (is there a display? try xvfb-run).");
-        string? renderer = GlInfo.Renderer();
-        if (mode != AntiAliasingMode.Auto) return (msaa, renderer);
-        if (AntiAliasing.UsesMsaa(mode, renderer))
-        {
-            msaa = true;
-            Raylib.CloseWindow();
-            Raylib.SetConfigFlags(flags | ConfigFlags.Msaa4xHint);
-            Raylib.InitWindow(options.WindowWidth, options.WindowHeight, "ClawMachine");
-            if (!Raylib.IsWindowReady()) throw new InvalidOperationException("The window could not be opened again with multisampling.");
-        }
-        Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
-        return (msaa, renderer);
-    }
 
     /// <summary>A frame of nothing: the window cleared and swapped (the floor under every drawn frame).</summary>
     public void PresentBare()
@@ -128,6 +105,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
         long now = System.Diagnostics.Stopwatch.GetTimestamp();
         _lastFrameSeconds = _frameStart == 0 ? 0f : (float)System.Diagnostics.Stopwatch.GetElapsedTime(_frameStart, now).TotalSeconds;
         _frameStart = now;
+        _window.Update(services.Input);
         UpdateScreenSize();
         _input.Poll(services.Input, services.Screen);
         bool focused = Raylib.IsWindowFocused(), minimized = Raylib.IsWindowMinimized();
@@ -272,6 +250,7 @@ internal sealed class RaylibFrontEnd : IFrontEnd
             _services.Log.Write($"redraw by regions: {_framesInRegions} frames drawn in regions ({(_framesInRegions == 0 ? 0 : 100 * _regionShare / _framesInRegions):0.#}% of the window on average), {_framesWhole} whole, {_framesUnchanged} with nothing changed");
         _audio.Dispose();
         if (!Raylib.IsWindowReady()) return;
+        _window.Save();
         _ui.Dispose();
         _sceneRenderer.Dispose();
         _immediate.Dispose();

@@ -69,6 +69,23 @@ public static class AimBenchmark
         return 0;
     }
 
+    /// <summary>
+    /// Per claw index, the share of aimed drops that carry a prize into the chute with the ring anywhere
+    /// on a toy, pressed at once, per cent: the full run's <c>claw&lt;K&gt;_chute_pct</c>, from the same
+    /// seeded runs only (each run is a world of its own, so the figures are those of the full run).
+    /// </summary>
+    public static double[] ChuteShares(int threads = 0)
+    {
+        if (threads <= 0) threads = Math.Clamp(Environment.ProcessorCount / 2, 1, 8);
+        List<Job> jobs = Jobs(1).Where(j => j is { Task: Task.Toys, Stop: AimStop.Anywhere, Wait: 0f }).ToList();
+        var outcomes = new Outcome[jobs.Count];
+        Parallel.For(0, jobs.Count, new ParallelOptions { MaxDegreeOfParallelism = threads }, i => outcomes[i] = Play(jobs[i]));
+        var shares = new double[ClawDesign.All.Length];
+        for (int claw = 0; claw < shares.Length; claw++)
+            shares[claw] = Figures(jobs, outcomes, j => j.Claw == claw).ChutePct;
+        return shares;
+    }
+
     private static List<Job> Jobs(double share)
     {
         int Part(int n) => Math.Max(1, (int)Math.Round(n * share));

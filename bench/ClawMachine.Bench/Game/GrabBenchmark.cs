@@ -209,14 +209,19 @@ public static class GrabBenchmark
         private readonly EngineServices _services;
         private readonly SceneManager _scenes;
 
-        public BenchScene(int claw, int seed, int toys = PlaySceneBuilder.FirstToys, int coins = PlaySceneBuilder.FirstCoins)
+        /// <param name="extra">Builds more on the play scene as it is made (the replay benchmark's replay).</param>
+        public BenchScene(int claw, int seed, int toys = PlaySceneBuilder.FirstToys, int coins = PlaySceneBuilder.FirstCoins, Action<Scene, PlaySceneBuilder.Result>? extra = null)
         {
             _dir = Directory.CreateTempSubdirectory("clawbench-");
             _services = new EngineServices(new DataFolder(_dir.FullName), seed) { Headless = true };
             _services.Log.ToConsole = false;
             _scenes = new SceneManager(_services);
             PlaySceneBuilder.Result? built = null;
-            _scenes.Register("grab", s => built = PlaySceneBuilder.Build(s, new GameOptions { DevClaw = claw }, fillMachines: false));
+            _scenes.Register("grab", s =>
+            {
+                built = PlaySceneBuilder.Build(s, new GameOptions { DevClaw = claw }, fillMachines: false);
+                extra?.Invoke(s, built);
+            });
             Scene = _scenes.Load("grab");
             Controller = built!.Controller;
             Rig = built.Machines[PlaySceneBuilder.MachineOf(claw)];

@@ -16,11 +16,14 @@ internal static class BenchProgram
                ClawMachine.Bench [--scene NAME] [options]
 
           --bench NAME   run a benchmark and print its figures, last one JSON line:
-                         engine, physics, grab, aim, contents, rubik (headless);
+                         engine, physics, grab, aim, contents, rubik, replay (headless);
+                         claw-table (measures every claw's aimed drops as aim does and writes
+                         the figures into the claw table; run it inside the repository);
                          render, lobby, rubik-window, floor (windowed: run them under xvfb-run
                          without a display; they take --window and --aa)
           --scene NAME   start on a developer scene: showcase (a check of the front end), toys
-                         (every toy of the catalogue), machines (both machines side by side);
+                         (every toy of the catalogue), machines (both machines side by side),
+                         replay (machine 0 wins its toy and plays the instant replay again and again);
                          or on the game's own Startup (the default) or ClawMachine
           --help         show this text
 

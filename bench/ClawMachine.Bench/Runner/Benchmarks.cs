@@ -32,8 +32,12 @@ internal static class Benchmarks
                 return GrabBenchmark.Run(Console.Out);
             case "aim":
                 return AimBenchmark.Run(Console.Out);
+            case "claw-table":
+                return ClawTableFigures.Run(Console.Out);
             case "rubik":
                 return RubikBenchmark.Run(Console.Out);
+            case "replay":
+                return ReplayBenchmark.Run(Console.Out);
             case "rubik-window":
                 return RubikViewBenchmark.Run(options);
             default:

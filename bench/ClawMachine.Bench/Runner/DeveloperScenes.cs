@@ -11,5 +11,6 @@ internal static class DeveloperScenes
         new(ShowcaseScene.Name, ShowcaseScene.Register),
         new(ToyGalleryScene.Name, ToyGalleryScene.Register),
         new(TwoMachinesScene.Name, TwoMachinesScene.Register),
+        new(ReplayScene.Name, ReplayScene.Register),
     };
 }

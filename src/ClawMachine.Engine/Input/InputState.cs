@@ -23,6 +23,7 @@ public sealed partial class InputState
     private readonly bool[] _keyHeld = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _keyDown = new bool[Enum.GetValues<Key>().Length];
     private readonly bool[] _keyPressQueued = new bool[Enum.GetValues<Key>().Length];
+    private readonly bool[] _keyHeldBefore = new bool[Enum.GetValues<Key>().Length];
     private float _rawWheel;
 
     // ---- Raw events (the app, scripts and tests) -------------------------------------------
@@ -94,6 +95,7 @@ public sealed partial class InputState
         PrimaryHeldLastFrame = _rawDown[0];
         PointerPosition = _rawPos[0];
 
+        Array.Copy(_keyHeld, _keyHeldBefore, _keyHeld.Length);
         Latch(_keyRaw, _keyPressQueued, _keyHeld, _keyDown);
         Latch(_padRaw, _padPressQueued, _padHeld, _padDown);
         float x = (GetKey(Key.Right) || GetKey(Key.D) ? 1 : 0) - (GetKey(Key.Left) || GetKey(Key.A) ? 1 : 0);
@@ -163,4 +165,11 @@ public sealed partial class InputState
 
     /// <summary>The key is held.</summary>
     public bool GetKey(Key key) => _keyHeld[(int)key] || _keyDown[(int)key];
+
+    /// <summary>
+    /// A modifier (Ctrl, Shift) for a key that went down this frame: held, pressed, or let go this
+    /// frame. A quick chord (or one a tool types) can let the modifier go within the frame its key
+    /// goes down, and that key was still pressed with the modifier held.
+    /// </summary>
+    public bool GetModifier(Key key) => GetKey(key) || _keyHeldBefore[(int)key];
 }

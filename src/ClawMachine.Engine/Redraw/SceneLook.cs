@@ -49,6 +49,8 @@ public static class SceneLook
             h.AddIdentity(c);
             AddPlacement(ref h, c.Transform);
             h.Add(c.FieldOfView);
+            h.Add(c.LensShift.X);
+            h.Add(c.LensShift.Y);
             h.Add(c.NearClip);
             h.Add(c.FarClip);
             h.Add(c.Depth);

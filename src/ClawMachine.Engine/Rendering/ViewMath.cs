@@ -38,17 +38,25 @@ public static class ViewMath
     /// An OpenGL perspective projection (right-handed eye space, clip z from −w at the near plane
     /// to +w at the far one). Field of view in degrees (vertical, 1..179), aspect = width / height.
     /// </summary>
-    public static Matrix4x4 Perspective(float fieldOfViewDegrees, float aspect, float near, float far)
+    public static Matrix4x4 Perspective(float fieldOfViewDegrees, float aspect, float near, float far) =>
+        Perspective(fieldOfViewDegrees, aspect, near, far, Vector2.Zero);
+
+    /// <summary>
+    /// The perspective projection of a shifted lens: the screen's centre looks along (shift.x,
+    /// shift.y, 1) in tangents of the view (x right, y up), the field of view spanning the screen's height about it.
+    /// </summary>
+    public static Matrix4x4 Perspective(float fieldOfViewDegrees, float aspect, float near, float far, Vector2 shift)
     {
         if (!(fieldOfViewDegrees > 0f && fieldOfViewDegrees < 180f)) throw new ArgumentOutOfRangeException(nameof(fieldOfViewDegrees), "The field of view must be between 0 and 180 degrees.");
         if (!(aspect > 0f)) throw new ArgumentOutOfRangeException(nameof(aspect), "The aspect ratio must be positive.");
         if (!(near > 0f) || !(far > near)) throw new ArgumentOutOfRangeException(nameof(far), "Clip planes need 0 < near < far.");
         float f = 1f / MathF.Tan(fieldOfViewDegrees * 0.5f * Angles.Deg2Rad);
         float range = near - far;
+        // Eye space looks along −Z, so a shift moves a point at depth −z by shift × z before the divide.
         return new Matrix4x4(
             f / aspect, 0, 0, 0,
             0, f, 0, 0,
-            0, 0, (far + near) / range, -1,
+            shift.X * f / aspect, shift.Y * f, (far + near) / range, -1,
             0, 0, 2f * far * near / range, 0);
     }
 
@@ -56,7 +64,7 @@ public static class ViewMath
     public static Matrix4x4 Projection(Camera camera, float aspect)
     {
         ArgumentNullException.ThrowIfNull(camera);
-        return Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip);
+        return Perspective(camera.FieldOfView, aspect, camera.NearClip, camera.FarClip, camera.LensShift);
     }
 
     /// <summary>

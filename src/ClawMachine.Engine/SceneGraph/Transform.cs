@@ -186,6 +186,15 @@ public sealed class Transform
     /// <summary>Index of this transform among its parent's children.</summary>
     public int SiblingIndex => _parent?._children.IndexOf(this) ?? -1;
 
+    /// <summary>Moves this transform to <paramref name="index"/> among its parent's children (clamped to their range): UI draws in this order.</summary>
+    public void SetSiblingIndex(int index)
+    {
+        if (_parent == null) return;
+        List<Transform> siblings = _parent._children;
+        siblings.Remove(this);
+        siblings.Insert(Math.Clamp(index, 0, siblings.Count), this);
+    }
+
     /// <summary>Finds a direct or deeper child by name (depth first), or null.</summary>
     public Transform? Find(string name)
     {

@@ -23,12 +23,15 @@ internal sealed class ScriptLineParser
         ["enter"] = Key.Enter,
         ["p"] = Key.P,
         ["q"] = Key.Q,
+        ["r"] = Key.R,
         ["ctrl"] = Key.Control,
         ["shift"] = Key.Shift,
+        ["f11"] = Key.F11,
+        ["alt"] = Key.Alt,
     };
 
     /// <summary>The words for the key names, in the order a message lists them.</summary>
-    private const string KeyList = "space escape f left right up down w a s d tab enter p q ctrl shift";
+    private const string KeyList = "space escape f left right up down w a s d tab enter p q r ctrl shift f11 alt";
 
     private static readonly Dictionary<string, PadButton> PadNames = new(StringComparer.Ordinal)
     {

@@ -4,7 +4,9 @@ namespace ClawMachine.Engine.Time;
 /// The clock a scene is handed: the app (or a test) advances it once per frame; nothing in the
 /// engine or game reads a wall clock for game time. A pause stops game time: while
 /// <see cref="Paused"/>, frames add nothing to <see cref="Time"/> and their <see cref="DeltaTime"/>
-/// is 0, and the scene runs only its UI and the components that run while paused.
+/// is 0, and the scene runs only its UI and the components that run while paused. Two things
+/// stop game time: the player's pause (<see cref="PauseRequested"/>) and a hold
+/// (<see cref="HoldRequested"/>: an instant replay shows a recording with the game standing still).
 /// </summary>
 public sealed class SceneTime
 {
@@ -36,8 +38,11 @@ public sealed class SceneTime
     /// <summary>Longest frame the clock accepts (a stall does not make the physics catch up for seconds).</summary>
     public float MaximumDeltaTime { get; set; } = 0.1f;
 
-    /// <summary>True while the current frame is paused: game time stands still.</summary>
+    /// <summary>True while the current frame is paused (by the player or held): game time stands still.</summary>
     public bool Paused { get; private set; }
+
+    /// <summary>True while the current frame is paused by the player (<see cref="PauseRequested"/>); sounds hold only for this one.</summary>
+    public bool PausedByPlayer { get; private set; }
 
     /// <summary>
     /// Pauses (true) or resumes (false) game time from the next frame on, so that no frame is
@@ -45,12 +50,20 @@ public sealed class SceneTime
     /// </summary>
     public bool PauseRequested { get; set; }
 
+    /// <summary>
+    /// Holds game time from the next frame on while true, as a pause does but apart from the
+    /// player's pause: ending either one leaves the other in force. The components that run while
+    /// paused run; the app goes on playing the sounds it is asked for.
+    /// </summary>
+    public bool HoldRequested { get; set; }
+
     /// <summary>Begins a frame of <paramref name="unscaledSeconds"/>.</summary>
     public void BeginFrame(float unscaledSeconds)
     {
         if (!(unscaledSeconds >= 0) || !float.IsFinite(unscaledSeconds))
             throw new ArgumentOutOfRangeException(nameof(unscaledSeconds), "A frame time must be a finite, non-negative number.");
-        Paused = PauseRequested;
+        PausedByPlayer = PauseRequested;
+        Paused = PauseRequested || HoldRequested;
         UnscaledDeltaTime = unscaledSeconds;
         float capped = MathF.Min(unscaledSeconds, MaximumDeltaTime);
         RunTime += capped;

@@ -26,6 +26,13 @@ public sealed class UiButton : UiControl
     /// <summary>The screen's main button: the keyboard focus starts here, and Enter presses it while nothing has the focus.</summary>
     public bool IsDefault;
 
+    /// <summary>
+    /// True (the default): while held, the button and its children draw a little smaller, as a
+    /// pressed button does. False for a button that is a whole screen or backdrop ("tap anywhere"):
+    /// shrunk, a press near the screen's edge would lift outside it and never click.
+    /// </summary>
+    public bool ShrinksWhenPressed = true;
+
     /// <summary>True while held (the renderer draws it pressed).</summary>
     public bool IsPressed => IsHeld;
 

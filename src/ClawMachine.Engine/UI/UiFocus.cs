@@ -78,9 +78,10 @@ public sealed partial class UiFocus
         Keep();
         bool pressed = ReleasePress(input);
         if (input.GetKeyDown(Key.Escape) || input.GetPadButtonDown(PadButton.B)) pressed |= Cancel();
-        if (input.GetKeyDown(Key.Enter)) Submit(pad: false);
+        // Alt+Enter is the window's full-screen key, not a press.
+        if (input.GetKeyDown(Key.Enter) && !input.GetKey(Key.Alt)) Submit(pad: false);
         else if (!steering && input.GetPadButtonDown(PadButton.A)) Submit(pad: true);
-        int step = input.GetKeyDown(Key.Tab) ? (input.GetKey(Key.Shift) ? -1 : 1) : 0;
+        int step = input.GetKeyDown(Key.Tab) ? (input.GetModifier(Key.Shift) ? -1 : 1) : 0;
         NavDirection? direction = steering ? null : Direction(input);
         if (step != 0 || direction != null) Move(step, direction);
         if (pressed)

@@ -29,6 +29,20 @@ public sealed class UiRect : Component
     public bool RaycastTarget = true;
     /// <summary>Opacity 0..1 of the element and its children (multiplied down the hierarchy).</summary>
     public float Alpha = 1f;
+    /// <summary>
+    /// True for a panel or card that must show whole: where its parent is too small for it (a low
+    /// landscape canvas), it shrinks with its children about its pivot until it fits with
+    /// <see cref="FitMargin"/> to spare on every side, and moves inward if it would stick out.
+    /// </summary>
+    public bool FitInParent;
+    /// <summary>Reference pixels kept free around an element that fits in its parent.</summary>
+    public const float FitMargin = 24f;
+    /// <summary>
+    /// Where a fixed-size element stands instead while the canvas is at least as wide as it is high
+    /// (a landscape window): anchor and pivot at <see cref="UiPlacement.Anchor"/>, the pivot
+    /// <see cref="UiPlacement.Position"/> from it. Null: the same place on every canvas.
+    /// </summary>
+    public UiPlacement? Landscape;
 
     [NotCopied] internal long Serial;
     [NotCopied] internal Rect LayoutRect;
@@ -63,6 +77,10 @@ public sealed class UiRect : Component
         Size = size;
         return this;
     }
+
+    /// <summary>The anchors, pivot and offset in force on a canvas of the given shape.</summary>
+    internal (Vector2 AnchorMin, Vector2 AnchorMax, Vector2 Pivot, Vector2 Position) PlacementOn(bool landscapeCanvas) =>
+        landscapeCanvas && Landscape is UiPlacement l ? (l.Anchor, l.Anchor, l.Anchor, l.Position) : (AnchorMin, AnchorMax, Pivot, Position);
 
     /// <summary>Fills the parent rectangle, inset by <paramref name="margin"/> reference pixels on every side.</summary>
     public UiRect Stretch(float margin = 0f)

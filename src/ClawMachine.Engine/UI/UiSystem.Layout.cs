@@ -10,6 +10,7 @@ public sealed partial class UiSystem
 
     private readonly List<UiRect> _drawList = new();
     private readonly List<UiRect> _roots = new();
+    private bool _landscape;
 
     /// <summary>The shown elements in draw order (back to front) as of the last <see cref="UpdateLayout"/>.</summary>
     public IReadOnlyList<UiRect> DrawList => _drawList;
@@ -31,6 +32,7 @@ public sealed partial class UiSystem
         SortRoots();
         Vector2 canvas = CanvasSize;
         var screen = new Rect(0, 0, canvas.X, canvas.Y);
+        _landscape = canvas.X >= canvas.Y;
         foreach (UiRect root in _roots) Visit(root, screen, Affine.Identity, 1f, false, 0);
         _roots.Clear();
     }
@@ -59,21 +61,58 @@ public sealed partial class UiSystem
 
     private static bool Before(UiRect a, UiRect b) => a.SortOrder != b.SortOrder ? a.SortOrder < b.SortOrder : a.Serial < b.Serial;
 
-    private void Visit(UiRect r, Rect parent, Affine map, float alpha, bool dimmed, int depth)
+    /// <summary>
+    /// The rectangle an element takes on a canvas of <paramref name="canvasSize"/> reference pixels
+    /// (y up), whether it is shown or not: placed by its anchors, size, pivot and position within its
+    /// parent elements, with its own and their local scales and fitting, as a layout would place it
+    /// (a press's push-in aside). The screens use it to know where controls of a screen not yet
+    /// shown will stand.
+    /// </summary>
+    public static Rect PlaceOn(UiRect element, Vector2 canvasSize)
     {
-        Vector2 aMin = parent.PointAt(r.AnchorMin), aMax = parent.PointAt(r.AnchorMax);
+        ArgumentNullException.ThrowIfNull(element);
+        var chain = new List<UiRect>();
+        for (UiRect? r = element; r != null; r = ParentElement(r.SceneObject)) chain.Add(r);
+        var parent = new Rect(0, 0, canvasSize.X, canvasSize.Y);
+        bool landscape = canvasSize.X >= canvasSize.Y;
+        Affine map = Affine.Identity;
+        for (int i = chain.Count - 1; ; i--)
+        {
+            UiRect r = chain[i];
+            Rect local = LocalRect(r, parent, landscape, out Vector2 pivot);
+            map = ElementMap(r, map, parent, local, pivot);
+            if (i == 0) return Rect.FromCorners(map.Apply(local.Min), map.Apply(local.Max));
+            parent = local;
+        }
+    }
+
+    /// <summary>An element's rectangle in its parent's layout space on a canvas of that shape, and its pivot point there.</summary>
+    private static Rect LocalRect(UiRect r, Rect parent, bool landscape, out Vector2 pivot)
+    {
+        (Vector2 anchorMin, Vector2 anchorMax, Vector2 p, Vector2 position) = r.PlacementOn(landscape);
+        Vector2 aMin = parent.PointAt(anchorMin), aMax = parent.PointAt(anchorMax);
         Vector2 span = aMax - aMin;
         Vector2 size = span + r.Size;
-        Vector2 pivot = aMin + span * r.Pivot + r.Position;
-        var local = new Rect(pivot.X - size.X * r.Pivot.X, pivot.Y - size.Y * r.Pivot.Y, size.X, size.Y);
+        pivot = aMin + span * p + position;
+        return new Rect(pivot.X - size.X * p.X, pivot.Y - size.Y * p.Y, size.X, size.Y);
+    }
 
+    /// <summary>How an element's layout space lands on the canvas: its parent's map after its own scale (and fitting) about its pivot.</summary>
+    private static Affine ElementMap(UiRect r, Affine map, Rect parent, Rect local, Vector2 pivot)
+    {
         Vector3 s = r.Transform.LocalScale;
-        Affine childMap = map.Then(pivot, new Vector2(s.X, s.Y));
+        return r.FitInParent ? FitIn(map, parent, local, pivot, new Vector2(s.X, s.Y)) : map.Then(pivot, new Vector2(s.X, s.Y));
+    }
+
+    private void Visit(UiRect r, Rect parent, Affine map, float alpha, bool dimmed, int depth)
+    {
+        Rect local = LocalRect(r, parent, _landscape, out Vector2 pivot);
+        Affine childMap = ElementMap(r, map, parent, local, pivot);
         UiControl? control = r.SceneObject.GetComponent<UiControl>();
         if (control is { Enabled: true })
         {
             dimmed |= !control.Interactable;
-            if (control is UiButton { IsPressed: true }) childMap = childMap.Then(local.Center, new Vector2(PressedScale));
+            if (control is UiButton { IsPressed: true, ShrinksWhenPressed: true }) childMap = childMap.Then(local.Center, new Vector2(PressedScale));
         }
         alpha *= Math.Clamp(r.Alpha, 0f, 1f);
 
@@ -85,6 +124,21 @@ public sealed partial class UiSystem
         _drawList.Add(r);
         VisitChildren(r.Transform, local, childMap, alpha, dimmed, depth + 1);
     }
+
+    /// <summary>The element's map when it must fit in its parent: shrunk about its pivot to fit, and moved inward where it sticks out.</summary>
+    private static Affine FitIn(Affine map, Rect parent, Rect local, Vector2 pivot, Vector2 scale)
+    {
+        float m = UiRect.FitMargin;
+        float f = MathF.Min(1f, MathF.Min((parent.Width - 2 * m) / MathF.Max(1e-3f, local.Width), (parent.Height - 2 * m) / MathF.Max(1e-3f, local.Height)));
+        f = MathF.Max(f, 0.05f);
+        Vector2 min = pivot + (local.Min - pivot) * f, max = pivot + (local.Max - pivot) * f;
+        Vector2 shift = new(Inward(min.X, max.X, parent.X + m, parent.X + parent.Width - m), Inward(min.Y, max.Y, parent.Y + m, parent.Y + parent.Height - m));
+        Affine fitted = map.Then(pivot, scale * f);
+        return new Affine(fitted.Scale, fitted.Offset + shift * map.Scale);
+    }
+
+    /// <summary>How far to move a span [lo, hi] so that it lies within [from, to] (it is no wider).</summary>
+    private static float Inward(float lo, float hi, float from, float to) => lo < from ? from - lo : hi > to ? to - hi : 0f;
 
     private void VisitChildren(Transform t, Rect parent, Affine map, float alpha, bool dimmed, int depth)
     {

@@ -10,6 +10,8 @@ public sealed partial class JoystickControl
     public const float RopeAtRest = 0.15f, RopeLowered = 0.8f;
     /// <summary>The point over the prize chute: carriage local y and gantry local x.</summary>
     public const float ChuteCarriage = 0.208f, ChuteGantry = 3.11f;
+    /// <summary>Seconds from the press at which the grab cycle closes the fingers, lifts, and starts back to the chute.</summary>
+    public const float CloseAt = 1f, LiftAt = 2.5f, ReturnAt = 3.5f;
     /// <summary>Local z the drop-button model sinks to, its rest being 0.</summary>
     public const float ButtonTravel = -0.02f;
 
@@ -67,13 +69,13 @@ public sealed partial class JoystickControl
         BusyChanged.Invoke(true);
         TweenRope(RopeLowered, 1.2f);
         clawzahvat[c].prihvat();
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(CloseAt);
 
         clawzahvat[c].zahvat();
-        yield return Wait.Seconds(1.5f);
+        yield return Wait.Seconds(LiftAt - CloseAt);
 
         TweenRope(RopeAtRest, 1f);
-        yield return Wait.Seconds(1f);
+        yield return Wait.Seconds(ReturnAt - LiftAt);
 
         clawmovaudio[m].Play();
         clawstartend[m].Clip = startmove[m];

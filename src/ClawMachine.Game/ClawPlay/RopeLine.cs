@@ -4,7 +4,10 @@ using ClawMachine.Engine.SceneGraph;
 
 namespace ClawMachine.Game.ClawPlay;
 
-/// <summary>Draws a simulated rope: every frame copies its points (anchor to end, world space) into a line.</summary>
+/// <summary>
+/// Draws a simulated rope: every frame copies its points (anchor to end, world space) into a line,
+/// also while game time stands still, so a rope shown elsewhere then (the instant replay) is drawn there.
+/// </summary>
 public sealed class RopeLine : Component
 {
     /// <summary>The rope to draw.</summary>
@@ -20,6 +23,8 @@ public sealed class RopeLine : Component
     }
 
     protected override void Update() => Copy();
+
+    protected override bool UpdatesWhilePaused => true;
 
     private void Copy()
     {

@@ -35,6 +35,8 @@ public sealed class SellToy : Component
         int c = store.GetCount(key);
         // The last copy goes at the second press within a few seconds: the first one asks.
         if (c == 1 && ask != null && !ask.confirm(curtoy)) return;
+        // The sale counts in the player's record in the same write.
+        if (c > 0) coins.GetComponent<PlayRecord>()?.sold();
         if (c >= 2)
         {
             store.SetInt(key, c - 1);

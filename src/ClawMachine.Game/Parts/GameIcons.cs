@@ -48,8 +48,40 @@ public static class GameIcons
         .Circle(V(0.84f, 0.86f), 0.045f, Color.Rgb(255, 236, 120))
         .Freeze();
 
+    /// <summary>
+    /// The game's own icon, for the window and the desktop: the claw in cream hanging from the
+    /// gold rail over a pink plush ball, on the room's purple in a rounded square.
+    /// </summary>
+    public static Picture AppIcon { get; } = BuildAppIcon();
+
     /// <summary>Every game icon, in a fixed order.</summary>
-    public static IReadOnlyList<Picture> All { get; } = new[] { Coin, Claw, Bomb };
+    public static IReadOnlyList<Picture> All { get; } = new[] { Coin, Claw, Bomb, AppIcon };
+
+    private static Picture BuildAppIcon()
+    {
+        Color room = Color.Rgb(86, 58, 112), wall = Color.Rgb(120, 78, 140), cream = Color.Rgb(255, 246, 250);
+        Color pink = Color.Rgb(246, 143, 184), ink = Color.Rgb(62, 44, 84);
+        // The claw of the claw icon, drawn smaller and lower: its unit square lands on this box.
+        Vector2 at = V(0.26f, 0.3f);
+        const float scale = 0.48f;
+        Vector2 C(float x, float y) => at + V(x, y) * scale;
+        return new Picture("app icon")
+            .RoundedRect(V(0.02f, 0.02f), V(0.98f, 0.98f), 0.2f, room)
+            .RoundedRect(V(0.02f, 0.34f), V(0.98f, 0.98f), 0.2f, wall)
+            .RoundedRect(V(0.02f, 0.34f), V(0.98f, 0.5f), 0.0f, wall)
+            .Line(V(0.1f, 0.8f), V(0.9f, 0.8f), 0.07f, Gold)
+            .Circle(V(0.5f, 0.2f), 0.13f, pink)
+            .Circle(V(0.455f, 0.22f), 0.022f, ink)
+            .Circle(V(0.545f, 0.22f), 0.022f, ink)
+            .Line(C(0.5f, 1.05f), C(0.5f, 0.7f), 0.06f * scale, cream)
+            .Line(C(0.44f, 0.62f), C(0.22f, 0.42f), 0.11f * scale, cream)
+            .Line(C(0.22f, 0.42f), C(0.34f, 0.12f), 0.11f * scale, cream)
+            .Line(C(0.56f, 0.62f), C(0.78f, 0.42f), 0.11f * scale, cream)
+            .Line(C(0.78f, 0.42f), C(0.66f, 0.12f), 0.11f * scale, cream)
+            .Line(C(0.5f, 0.6f), C(0.5f, 0.22f), 0.11f * scale, cream)
+            .RoundedRect(C(0.32f, 0.55f), C(0.68f, 0.76f), 0.08f * scale, cream)
+            .Freeze();
+    }
 
     private static Vector2[] RotatedSquare(Vector2 center, float half, float degrees)
     {

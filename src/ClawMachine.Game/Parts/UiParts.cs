@@ -54,6 +54,14 @@ public static class UiParts
         return o.Add(new UiImage { Color = color, CornerRadius = radius });
     }
 
+    /// <summary>A card or panel that must show whole: on a low window it shrinks to fit the screen (<see cref="UiRect.FitInParent"/>).</summary>
+    public static UiImage FitsInScreen(this UiImage panel)
+    {
+        ArgumentNullException.ThrowIfNull(panel);
+        panel.SceneObject.GetComponent<UiRect>()!.FitInParent = true;
+        return panel;
+    }
+
     /// <summary>
     /// A button: a rounded face of <paramref name="color"/> with an icon, and with a caption the icon
     /// moves to the left and the caption fills the rest. Children are named after the button.

@@ -3,6 +3,7 @@ using System.Numerics;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.Scheduling;
 using ClawMachine.Engine.Tweens;
+using ClawMachine.Game.Stock;
 
 namespace ClawMachine.Game.RubiksCube;
 
@@ -81,6 +82,8 @@ public sealed partial class Rubik
         if (assembled < vectors.Length) return;
 
         Scene.Log.Write("Cube assembled!");
+        // Counted in the player's record in the same write as the reward.
+        _wallet?.GetComponent<PlayRecord>()?.solved();
         _wallet?.addcoins(Reward);
         allowrotation = false;
         peremeshcount = Scene.Random.Range(20, 30);

@@ -43,6 +43,13 @@ public sealed record ClawDesign
     public float Friction { get; init; } = 0.9f;
     public required Color Metal { get; init; }
     public bool Magnet { get; init; }
+    /// <summary>
+    /// Share of aimed drops that win, per cent: what the aim benchmark measures for this claw with the
+    /// drop guide's ring anywhere on a toy and the drop pressed at once (<c>claw&lt;K&gt;_chute_pct</c>);
+    /// the purchase window shows it as "about 1 in N". NaN: not measured. Written by the bench
+    /// program's <c>--bench aim --write-claw-table</c>, never by hand.
+    /// </summary>
+    public float AimedWinPercent { get; init; } = float.NaN;
 
     /// <summary>
     /// The seven claws, by claw index (which machine holds which, at what price: <see cref="MachineDesign.All"/>).
@@ -51,18 +58,18 @@ public sealed record ClawDesign
     /// </summary>
     public static readonly ClawDesign[] All =
     {
-        new() { Index = 0, Name = "Pinchy", Fingers = 3, HingeRadius = 0.04f, Upper = 0.095f, Lower = 0.085f, Width = 0.026f, Splay = 0.05f, Hook = 0.045f,
+        new() { Index = 0, AimedWinPercent = 18.8f, Name = "Pinchy", Fingers = 3, HingeRadius = 0.04f, Upper = 0.095f, Lower = 0.085f, Width = 0.026f, Splay = 0.05f, Hook = 0.045f,
                 OpenLimit = -31f, CloseLimit = 20f, MotorForce = 0.22f, Metal = Color.Rgb(205, 210, 220) },
-        new() { Index = 1, Name = "Golden Grabber", Fingers = 3, HingeRadius = 0.045f, Upper = 0.105f, Lower = 0.09f, Width = 0.045f, Splay = 0.065f, Hook = 0.05f,
+        new() { Index = 1, AimedWinPercent = 34.2f, Name = "Golden Grabber", Fingers = 3, HingeRadius = 0.045f, Upper = 0.105f, Lower = 0.09f, Width = 0.045f, Splay = 0.065f, Hook = 0.05f,
                 OpenLimit = -28f, CloseLimit = 24f, MotorForce = 0.5f, Strength = 140f, Friction = 1f, Metal = Color.Rgb(232, 196, 92) },
-        new() { Index = 2, Name = "Candy Quad", Fingers = 4, HingeRadius = 0.045f, Upper = 0.105f, Lower = 0.09f, Width = 0.036f, Splay = 0.065f, Hook = 0.05f,
+        new() { Index = 2, AimedWinPercent = 32.5f, Name = "Candy Quad", Fingers = 4, HingeRadius = 0.045f, Upper = 0.105f, Lower = 0.09f, Width = 0.036f, Splay = 0.065f, Hook = 0.05f,
                 OpenLimit = -29f, CloseLimit = 24f, MotorForce = 0.5f, Strength = 140f, Friction = 1f, Metal = Color.Rgb(255, 140, 190) },
-        new() { Index = 3, Name = "Paddle Pal", Fingers = 2, HingeRadius = 0.045f, Upper = 0.11f, Lower = 0.095f, Width = 0.1f, Splay = 0.06f, Hook = 0.055f,
+        new() { Index = 3, AimedWinPercent = 15.8f, Name = "Paddle Pal", Fingers = 2, HingeRadius = 0.045f, Upper = 0.11f, Lower = 0.095f, Width = 0.1f, Splay = 0.06f, Hook = 0.055f,
                 OpenLimit = -27f, CloseLimit = 24f, MotorForce = 0.85f, Metal = Color.Rgb(150, 200, 255) },
-        new() { Index = 4, Name = "Long Reach", Fingers = 3, HingeRadius = 0.05f, Upper = 0.12f, Lower = 0.1f, Width = 0.044f, Splay = 0.07f, Hook = 0.055f,
+        new() { Index = 4, AimedWinPercent = 44.2f, Name = "Long Reach", Fingers = 3, HingeRadius = 0.05f, Upper = 0.12f, Lower = 0.1f, Width = 0.044f, Splay = 0.07f, Hook = 0.055f,
                 OpenLimit = -32f, CloseLimit = 24f, MotorForce = 0.8f, Strength = 140f, Friction = 1f, Metal = Color.Rgb(240, 200, 80) },
-        new() { Index = 5, Name = "Mega Mitt", Fingers = 4, HingeRadius = 0.05f, Upper = 0.12f, Lower = 0.1f, Width = 0.05f, Splay = 0.075f, Hook = 0.06f,
+        new() { Index = 5, AimedWinPercent = 40.0f, Name = "Mega Mitt", Fingers = 4, HingeRadius = 0.05f, Upper = 0.12f, Lower = 0.1f, Width = 0.05f, Splay = 0.075f, Hook = 0.06f,
                 OpenLimit = -30f, CloseLimit = 24f, MotorForce = 0.9f, Strength = 140f, Friction = 1f, Metal = Color.Rgb(255, 226, 120) },
-        new() { Index = 6, Name = "Coin Magnet", Magnet = true, Metal = Color.Rgb(200, 60, 60) },
+        new() { Index = 6, AimedWinPercent = 30.8f, Name = "Coin Magnet", Magnet = true, Metal = Color.Rgb(200, 60, 60) },
     };
 }

@@ -51,6 +51,7 @@ public static class PlaySceneBuilder
         PlayUi ui = PlayUiBuilder.Build(scene);
         JoystickControl jc = Wire(cam, rigs, ui, machine, claw, inPlay);
         ui.DropButton.OnClick.AddListener(jc.buttonclick);
+        PlayRecordBuilder.Build(wallet, jc, rigs);
         // DROP greys out while the claw is busy, like the other play controls.
         jc.BusyChanged.AddListener(busy => ui.DropButton.Interactable = !busy);
         AddDropGuide(scene, jc, Array.ConvertAll(rigs, r => r.Root.Transform.TransformPoint(new Vector3(0f, r.Style.FloorY, 0f)).Y));

@@ -29,7 +29,7 @@ public static class CardParts
         SceneObject backdrop = scene.CreateObject(name + "Backdrop", root);
         backdrop.Add(new UiRect()).Stretch();
         backdrop.Add(new UiImage { Color = Color.Rgb(20, 12, 30, 150), CornerRadius = 0f });
-        UiImage panel = UiParts.Panel(root, name + "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, 80), panelSize, UiParts.Ink with { A = 0.96f }, 60f);
+        UiImage panel = UiParts.Panel(root, name + "Panel", new Vector2(0.5f, 0.5f), new Vector2(0, 80), panelSize, UiParts.Ink with { A = 0.96f }, 60f).FitsInScreen();
         panel.OutlineWidth = 8f;
         panel.OutlineColor = UiParts.Gold.WithAlpha(0.85f);
         panel.SceneObject.Add(new UiFocusGroup());

@@ -37,7 +37,7 @@ internal sealed class ClawPanelBuilder
         int count = ClawShop.PositionCount[machine];
         float rowWidth = count * Cell + (count - 1) * Gap;
         float width = MathF.Max(rowWidth + 80, MinWidth), left = (width - rowWidth) / 2f;
-        UiImage panel = UiParts.Panel(_parent, name, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(width, Cell + 170 + NameHeight), UiParts.Ink, 48f);
+        UiImage panel = UiParts.Panel(_parent, name, new Vector2(0.5f, 0), new Vector2(0, 270), new Vector2(width, Cell + 170 + NameHeight), UiParts.Ink, 48f).FitsInScreen();
         SceneObject p = panel.SceneObject;
         UiParts.Text(p, name + "Title", "Choose your claw", new Vector2(0.5f, 1), new Vector2(0, -18), new Vector2(width - 200, 80), 54).Shadow = true;
         UiButton close = UiParts.Button(p, "Close" + name + "Button", Icons.Close, null, new Vector2(1, 1), new Vector2(-14, -14), new Vector2(96, 96), UiParts.Rose, UiImage.Round);

@@ -13,7 +13,8 @@ internal sealed record ClawWindowParts(SceneObject Window, UiText PriceText, Sce
 /// <summary>
 /// Builds the claw purchase window, hidden: a dimmed backdrop that keeps presses off the lobby, a
 /// panel with a title, the preview of each purchasable claw (one shown at a time), the price with
-/// a coin, the buy button <c>BuyClawButton</c> and the close button <c>CloseClawWindowButton</c>.
+/// a coin, the buy button <c>BuyClawButton</c> and the close button <c>CloseClawWindowButton</c>;
+/// under the claw's name its odds (<c>ClawAimText</c>, <c>ClawYouText</c>, see <see cref="ClawRates"/>).
 /// </summary>
 internal static class ClawWindowBuilder
 {
@@ -23,7 +24,7 @@ internal static class ClawWindowBuilder
         window.Add(new UiRect()).Stretch();
         window.Add(new UiImage { Color = Color.Rgb(20, 12, 30, 150), CornerRadius = 0f });
 
-        UiImage panel = UiParts.Panel(window, "ClawWindowPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(760, 940), Color.Rgb(74, 52, 100, 245), 60f);
+        UiImage panel = UiParts.Panel(window, "ClawWindowPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 60), new Vector2(760, 1060), Color.Rgb(74, 52, 100, 245), 60f).FitsInScreen();
         panel.OutlineWidth = 8f;
         panel.OutlineColor = UiParts.Gold;
         SceneObject p = panel.SceneObject;
@@ -44,12 +45,16 @@ internal static class ClawWindowBuilder
             previews[k] = preview;
         }
 
-        SceneObject row = UiParts.Group(p, "ClawPriceRow", new Vector2(0.5f, 0), new Vector2(0, 210), new Vector2(320, 110));
+        UiText aim = UiParts.Text(p, "ClawAimText", "", new Vector2(0.5f, 0), new Vector2(0, 352), new Vector2(700, 60), 40);
+        aim.Color = UiParts.Gold;
+        UiText you = UiParts.Text(p, "ClawYouText", "", new Vector2(0.5f, 0), new Vector2(0, 298), new Vector2(700, 54), 38);
+        you.Color = UiParts.Cream;
+        SceneObject row = UiParts.Group(p, "ClawPriceRow", new Vector2(0.5f, 0), new Vector2(0, 190), new Vector2(320, 110));
         UiParts.Icon(row, "ClawPriceCoin", GameIcons.Coin, new Vector2(0, 0.5f), Vector2.Zero, new Vector2(100, 100));
         UiText price = UiParts.Text(row, "ClawPrice", "0", new Vector2(1, 0.5f), Vector2.Zero, new Vector2(200, 100), 80, TextAnchor.MiddleLeft);
         price.Color = UiParts.Gold;
         price.Shadow = true;
-        UiButton buy = UiParts.Button(p, "BuyClawButton", Icons.Check, "Buy", new Vector2(0.5f, 0), new Vector2(0, 50), new Vector2(380, 150), UiParts.Orange, 56f);
+        UiButton buy = UiParts.Button(p, "BuyClawButton", Icons.Check, "Buy", new Vector2(0.5f, 0), new Vector2(0, 36), new Vector2(380, 150), UiParts.Orange, 56f);
 
         window.SetActive(false);
         return new ClawWindowParts(window, price, previews, buy, close);

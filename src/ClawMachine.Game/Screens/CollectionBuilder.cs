@@ -47,6 +47,11 @@ public static class CollectionBuilder
         Camera camera = viewer.GetComponent<Camera>() ?? throw new InvalidOperationException("The viewer has no camera.");
         ToyShopBuilder.Result shop = ToyShopBuilder.Build(ui.Dots, camera, wallet, notice, tiles);
         ui.ShopButton.OnClick.AddListener(() => shop.Shop.SceneObject.SetActive(true));
+        // The shop keeps presses off the screen's own controls but dims none of them: the ones it covers
+        // hide (the page dots and the shop button under its footer) or grey out (back, which its close button stands for).
+        SceneObject shopRoot = shop.Shop.SceneObject;
+        shopRoot.Add(new HideWhileShown { covered = new[] { ui.PageDots[0].Parent!.SceneObject, ui.ShopButton.SceneObject } });
+        shopRoot.Add(new LockWhileShown { locked = new[] { ui.BackButton } });
         return new Result(tiles, pages, label, shop);
     }
 

@@ -44,6 +44,23 @@ public static class GamePictures
         .Triangle(V(0.7f, 0.5f), V(0.94f, 0.5f), V(0.82f, 0.34f), White)
         .Freeze();
 
+    /// <summary>An arrow going round back to its start with a play mark inside (watch it again).</summary>
+    public static Picture Replay { get; } = new Picture("replay")
+        .Arc(V(0.5f, 0.5f), 0.38f, 0.09f, 60f, 350f, White)
+        .Triangle(V(0.74f, 0.93f), V(0.98f, 0.78f), V(0.72f, 0.62f), White)
+        .Triangle(V(0.4f, 0.33f), V(0.4f, 0.67f), V(0.68f, 0.5f), White)
+        .Freeze();
+
+    /// <summary>A trophy cup on its stand (the record).</summary>
+    public static Picture Trophy { get; } = new Picture("trophy")
+        .Arc(V(0.5f, 0.6f), 0.3f, 0.07f, 180f, 360f, White)
+        .RoundedRect(V(0.26f, 0.56f), V(0.74f, 0.92f), 0.04f, White)
+        .Arc(V(0.2f, 0.74f), 0.11f, 0.05f, 90f, 270f, White)
+        .Arc(V(0.8f, 0.74f), 0.11f, 0.05f, 270f, 450f, White)
+        .Line(V(0.5f, 0.36f), V(0.5f, 0.22f), 0.1f, White)
+        .RoundedRect(V(0.3f, 0.08f), V(0.7f, 0.22f), 0.03f, White)
+        .Freeze();
+
     /// <summary>An open eye (see the toy).</summary>
     public static Picture Eye { get; } = new Picture("eye")
         .Polygon(White, Almond(V(0.5f, 0.5f), 0.46f, 0.3f))

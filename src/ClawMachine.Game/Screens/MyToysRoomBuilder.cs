@@ -3,6 +3,7 @@ using ClawMachine.Engine.Mathematics;
 using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Game.Collection;
+using ClawMachine.Game.Parts;
 
 namespace ClawMachine.Game.Screens;
 
@@ -53,6 +54,7 @@ public static class MyToysRoomBuilder
         float shelfY = -MathF.Tan(cameraPitch * Angles.Deg2Rad) * (ShelfDistance + 0.2f) - RowHeight * 1.45f;
 
         BuildWalls(room, shelfY);
+        BuildNiche(room, shelfY);
         BuildLight(room);
 
         SceneObject rail = scene.CreateObject("shelfrail", room);
@@ -61,8 +63,13 @@ public static class MyToysRoomBuilder
         shelf.Add(new MeshRenderer { Mesh = ShelfMesh(), Material = Wood });
 
         SceneObject sign = scene.CreateObject("mytoyssign", room);
-        sign.Transform.LocalPosition = new Vector3(0f, shelfY + Rows * RowHeight + 0.32f, ShelfDistance + 0.3f);
-        sign.Add(new TextLabel3D { Text = "MY TOYS", Size = 0.3f, Color = Color.Rgb(255, 222, 140), OutlineColor = Color.Rgb(92, 46, 60), OutlineWidth = 0.06f });
+        // On the niche's wall, above the opening.
+        sign.Transform.LocalPosition = new Vector3(0f, shelfY + Rows * RowHeight + 0.28f, NicheDistance - 0.1f);
+        sign.Add(new TextLabel3D { Text = "MY TOYS", Size = 0.24f, Color = Color.Rgb(255, 222, 140), OutlineColor = Color.Rgb(92, 46, 60), OutlineWidth = 0.06f });
+        // What this screen frames on any window: the page in view, and the sign above it.
+        float height = Rows * RowHeight;
+        room.Add(new FramedBox { center = new Vector3(0f, shelfY + height / 2f, ShelfDistance + 0.15f), size = new Vector3(PageWidth + 0.06f, height + 0.1f, 0.36f) });
+        room.Add(new FramedBox { center = sign.Transform.LocalPosition + new Vector3(0f, 0.02f, 0f), size = new Vector3(1.5f, 0.34f, 0.05f) });
         return new Result(room, shelf);
     }
 
@@ -78,6 +85,40 @@ public static class MyToysRoomBuilder
     }
 
     private const float BoardThickness = 0.05f;
+    /// <summary>Distance of the wall in front of the shelf from the camera: the shelf stands in a niche of it, one page wide.</summary>
+    public const float NicheDistance = ShelfDistance - 0.45f;
+
+    /// <summary>
+    /// The wall the shelf stands behind, with an opening one page wide: the page in view shows
+    /// through it and the others stand hidden beside it, however wide the window; a swipe slides
+    /// the pages through the opening.
+    /// </summary>
+    private static void BuildNiche(SceneObject room, float shelfY)
+    {
+        var b = new MeshBuilder();
+        Color wall = Color.Rgb(150, 96, 150), stripe = Color.Rgb(176, 118, 170), trim = Color.Rgb(150, 96, 64), edge = Color.Rgb(240, 190, 130);
+        // The opening lines up with the outer faces of the page's posts as the camera sees them.
+        float half = (PageWidth / 2f + 0.035f) * NicheDistance / ShelfDistance;
+        float floorY = shelfY - 0.02f, top = shelfY + Rows * RowHeight + 0.08f, z = NicheDistance, width = 14f, height = 8f;
+        float side = width / 2f - half;
+        b.Add(MeshFactory.Box(new Vector3(side, height, 0.05f)), new Vector3(-(half + side / 2f), floorY + height / 2f, z), Quaternion.Identity, wall);
+        b.Add(MeshFactory.Box(new Vector3(side, height, 0.05f)), new Vector3(half + side / 2f, floorY + height / 2f, z), Quaternion.Identity, wall);
+        b.Add(MeshFactory.Box(new Vector3(2f * half, floorY + height - top, 0.05f)), new Vector3(0f, (top + floorY + height) / 2f, z), Quaternion.Identity, wall);
+        for (int i = 0; i < 40; i++)
+        {
+            float x = -width / 2f + (i + 0.5f) * width / 40f;
+            if (MathF.Abs(x) < half + 0.06f) b.Add(MeshFactory.Box(new Vector3(0.12f, floorY + height - top, 0.01f)), new Vector3(x, (top + floorY + height) / 2f, z - 0.03f), Quaternion.Identity, stripe);
+            else b.Add(MeshFactory.Box(new Vector3(0.12f, height, 0.01f)), new Vector3(x, floorY + height / 2f, z - 0.03f), Quaternion.Identity, stripe);
+        }
+        // A wooden frame round the opening.
+        const float t = 0.06f;
+        b.Add(MeshFactory.Box(new Vector3(t, top - floorY, 0.09f)), new Vector3(-half - t / 2f, (top + floorY) / 2f, z - 0.02f), Quaternion.Identity, trim);
+        b.Add(MeshFactory.Box(new Vector3(t, top - floorY, 0.09f)), new Vector3(half + t / 2f, (top + floorY) / 2f, z - 0.02f), Quaternion.Identity, trim);
+        b.Add(MeshFactory.Box(new Vector3(2f * half + 2f * t, t, 0.09f)), new Vector3(0f, top + t / 2f, z - 0.02f), Quaternion.Identity, trim);
+        b.Add(MeshFactory.Box(new Vector3(2f * half + 2f * t, 0.02f, 0.095f)), new Vector3(0f, top + t, z - 0.02f), Quaternion.Identity, edge);
+        SceneObject niche = room.Scene.CreateObject("mytoysniche", room);
+        niche.Add(new MeshRenderer { Mesh = b.Build("my toys niche"), Material = new Material("my toys niche", Color.White) { Shininess = 6f, Specular = 0.04f } });
+    }
     private static readonly Material Wood = new("shelf", Color.White) { Shininess = 10f, Specular = 0.08f };
 
     private static Mesh ShelfMesh()

@@ -3,6 +3,7 @@ using ClawMachine.Engine.Audio;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.UI;
 using ClawMachine.Game.Parts;
+using ClawMachine.Game.SceneBuilding;
 
 namespace ClawMachine.Game.Screens;
 
@@ -43,6 +44,9 @@ public static class PlayControlsBuilder
         exit.SceneObject.SetActive(false);
 
         UiButton rot = UiParts.Button(canvas, "RotButton", GamePictures.Rotate, null, new Vector2(0.5f, 0), new Vector2(0, TurnBottom), new Vector2(TurnSize, TurnSize), UiParts.Teal, UiImage.Round);
+        // On a landscape window the machine stands tall between the stick and DROP: the turn button moves beside the stick.
+        rot.SceneObject.GetComponent<UiRect>()!.Landscape = new UiPlacement(Vector2.Zero,
+            new Vector2(PlayUiBuilder.Margin + PlayUiBuilder.JoystickSize + 50f, PlayUiBuilder.JoystickBottom + (PlayUiBuilder.JoystickSize - TurnSize) / 2f));
         AudioSource turn = rot.SceneObject.Add(new AudioSource { Clip = ScreenSounds.Turn, Loop = true, Volume = 0.5f });
         rot.SceneObject.SetActive(false);
         return new PlayControls(look, drag, labelPanel.SceneObject, labelText, exit, rot, turn);

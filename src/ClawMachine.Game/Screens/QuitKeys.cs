@@ -14,7 +14,7 @@ public sealed class QuitKeys : Component
     protected override void Update()
     {
         InputState input = Scene.Input;
-        if (!input.GetKey(Key.Control) || !input.GetKeyDown(Key.Q)) return;
+        if (!input.GetModifier(Key.Control) || !input.GetKeyDown(Key.Q)) return;
         Scene.Log.Write("Ctrl+Q: quitting");
         Scene.Application.Quit();
     }

@@ -40,7 +40,7 @@ public static class RubikHelpBuilder
         dim.Add(new UiImage { Color = Color.Rgb(20, 12, 30, 150), CornerRadius = 0f });
         UiButton backdrop = card.Add(new UiButton());
 
-        UiImage panel = UiParts.Panel(card, "RubikHelpPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 760), Color.Rgb(74, 52, 100, 245), 60f);
+        UiImage panel = UiParts.Panel(card, "RubikHelpPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(900, 760), Color.Rgb(74, 52, 100, 245), 60f).FitsInScreen();
         panel.OutlineWidth = 8f;
         panel.OutlineColor = UiParts.Gold;
         SceneObject p = panel.SceneObject;

@@ -84,6 +84,7 @@ public static class ScreensBuilder
         RubikHelpBuilder.Build(scene, toys.RubikButton, viewer);
         WinCardBuilder.Build(scene, play, flow, collection.Tiles);
         WireButtons(lobby, controls, toys, flow, machines, claws, window);
+        ScreenFramingBuilder.Build(play, flow, lobby, controls, toys);
 
         if (options.ViewToy is int toy)
         {

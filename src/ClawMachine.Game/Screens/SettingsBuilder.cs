@@ -105,7 +105,7 @@ public static class SettingsBuilder
         SceneObject backdrop = scene.CreateObject("SettingsBackdrop", canvas);
         backdrop.Add(new UiRect()).Stretch();
         backdrop.Add(new UiImage { Color = Color.Rgb(20, 12, 30, 150), CornerRadius = 0f });
-        UiImage panel = UiParts.Panel(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(SettingsRows.Width, 1000), UiParts.Ink with { A = 0.96f }, 60f);
+        UiImage panel = UiParts.Panel(canvas, "SettingsPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 80), new Vector2(SettingsRows.Width, 1000), UiParts.Ink with { A = 0.96f }, 60f).FitsInScreen();
         panel.OutlineWidth = 8f;
         panel.OutlineColor = UiParts.Gold.WithAlpha(0.85f);
         UiText title = UiParts.Text(panel.SceneObject, "SettingsTitle", "Settings", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(560, 110), 80);

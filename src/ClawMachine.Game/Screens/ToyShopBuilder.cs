@@ -29,6 +29,8 @@ public static class ToyShopBuilder
     public const float PreviewSize = 0.62f, TurnSeconds = 6f;
     /// <summary>Centre of the preview window above the screen's centre, reference pixels.</summary>
     public const float WindowY = 110f;
+    /// <summary>Centre of the whole card (header to footer) below the screen's centre, reference pixels.</summary>
+    private const float CardY = -35f;
 
     private static readonly Material Veil = new("toy shop veil", Color.Rgb(20, 12, 30, 165)) { Unlit = true };
     private static readonly Material Plush = new("toy shop preview", Color.White) { Shininess = 6f, Specular = 0.05f };
@@ -50,16 +52,19 @@ public static class ToyShopBuilder
         root.Add(new UiRect()).Stretch();
         root.Add(new UiImage { Color = Color.Rgb(0, 0, 0, 0), CornerRadius = 0f });
 
-        UiImage header = Frame(root, "ToyShopHeader", new Vector2(0, 560), new Vector2(760, 200));
+        // The header, the preview's window and the footer hang together, so that a low window shrinks them as one.
+        SceneObject card = UiParts.Group(root, "ToyShopCard", new Vector2(0.5f, 0.5f), new Vector2(0, CardY), new Vector2(860, 1390));
+        card.GetComponent<UiRect>()!.FitInParent = true;
+        UiImage header = Frame(card, "ToyShopHeader", new Vector2(0, 560 - CardY), new Vector2(760, 200));
         UiParts.Text(header.SceneObject, "ToyShopTitle", "Toy shop", new Vector2(0.5f, 0.5f), new Vector2(-50, 0), new Vector2(520, 110), 80).Shadow = true;
         UiButton close = UiParts.Button(header.SceneObject, "CloseToyShopButton", Icons.Close, null, new Vector2(1, 0.5f), new Vector2(-30, 0), new Vector2(130, 130), UiParts.Rose, UiImage.Round);
 
-        UiImage window = UiParts.Panel(root, "ToyShopWindow", new Vector2(0.5f, 0.5f), new Vector2(0, WindowY), new Vector2(640, 640), Color.Rgb(255, 246, 232, 24), 80f);
+        UiImage window = UiParts.Panel(card, "ToyShopWindow", new Vector2(0.5f, 0.5f), new Vector2(0, WindowY - CardY), new Vector2(640, 640), Color.Rgb(255, 246, 232, 24), 80f);
         window.OutlineWidth = 8f;
         window.OutlineColor = UiParts.Gold;
         window.SceneObject.GetComponent<UiRect>()!.RaycastTarget = false;
 
-        UiImage footer = Frame(root, "ToyShopFooter", new Vector2(0, -480), new Vector2(860, 500));
+        UiImage footer = Frame(card, "ToyShopFooter", new Vector2(0, -480 - CardY), new Vector2(860, 500));
         SceneObject f = footer.SceneObject;
         UiText name = UiParts.Text(f, "ToyShopName", "", new Vector2(0.5f, 1), new Vector2(0, -40), new Vector2(520, 100), 58);
         name.Shadow = true;
@@ -72,6 +77,13 @@ public static class ToyShopBuilder
         price.Shadow = true;
         UiButton buy = UiParts.Button(f, "BuyToyButton", Icons.Check, "Buy", new Vector2(0.5f, 0), new Vector2(0, 40), new Vector2(400, 150), UiParts.Orange, 56f);
 
+        // The preview's share of the window as the reference screen shows it: its angle over the window's.
+        float share = PreviewSize / PreviewDepth * (UiSystem.ReferenceHeight / 2f / MathF.Tan(camera.FieldOfView * 0.5f * Angles.Deg2Rad)) / 640f;
+        barer.Add(new ToyShopPreviewPlace
+        {
+            camera = camera, window = window.SceneObject.GetComponent<UiRect>()!, turntable = barer.Transform.Find("ToyShopTurntable")!,
+            depth = PreviewDepth, share = share, previewsize = PreviewSize,
+        });
         Buytoy shop = root.Add(new Buytoy { barer = barer, toysunlock = previews, coins = wallet, notenoughcoins = notice, toycol = tiles[0] });
         ToyShopOffer offer = root.Add(new ToyShopOffer { shop = shop, tiles = tiles, nametext = name, buttons = new[] { prev, next, buy } });
         prev.OnClick.AddListener(offer.previous);

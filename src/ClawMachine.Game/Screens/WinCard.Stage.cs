@@ -55,7 +55,9 @@ public sealed partial class WinCard
     {
         Screen s = Scene.Screen;
         float px = PixelWorld(depth);
-        part.LocalPosition = new Vector3((screen.X - s.Width * 0.5f) * px, (screen.Y - s.Height * 0.5f) * px, depth);
+        // The screen's centre looks along the camera's lens shift (a window of another shape frames the view so).
+        Vector2 centre = camera.LensShift * depth;
+        part.LocalPosition = new Vector3(centre.X + (screen.X - s.Width * 0.5f) * px, centre.Y + (screen.Y - s.Height * 0.5f) * px, depth);
         part.LocalScale = new Vector3(k * px);
     }
 

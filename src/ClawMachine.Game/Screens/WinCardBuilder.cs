@@ -82,7 +82,11 @@ public static class WinCardBuilder
         for (int i = 0; i < n; i++)
         {
             UiRect r = buttons[i].SceneObject.GetComponent<UiRect>()!;
+            float old = r.Size.X;
             r.Place(new Vector2(0.5f, 0.5f), new Vector2((i - (n - 1) / 2f) * (width + RowGap), 0f), new Vector2(width, RowHeight));
+            // The caption hangs from the button's left edge: it narrows with the button.
+            if (buttons[i].SceneObject.Transform.Find(buttons[i].SceneObject.Name + "Text")?.SceneObject.GetComponent<UiRect>() is { } caption)
+                caption.Size = caption.Size with { X = caption.Size.X - (old - width) };
         }
     }
 
@@ -92,12 +96,21 @@ public static class WinCardBuilder
     private static (UiRect, UiText, SceneObject, UiText, UiButton, UiButton) BuildCard(SceneObject canvas)
     {
         Scene scene = canvas.Scene;
-        SceneObject o = scene.CreateObject("WinCard", canvas);
-        UiRect card = o.Add(new UiRect());
+        // The card's room: the screen's top half below the top bar (with the margin a card keeps). A
+        // low window's card shrinks into it, so it never reaches down to the chute.
+        SceneObject area = scene.CreateObject("WinCardArea", canvas);
+        UiRect room = area.Add(new UiRect { RaycastTarget = false });
+        room.AnchorMin = new Vector2(0f, 0.5f);
+        room.AnchorMax = Vector2.One;
+        room.Pivot = new Vector2(0.5f, 1f);
+        room.Position = new Vector2(0f, -CardTop + UiRect.FitMargin);
+        room.Size = new Vector2(0f, -CardTop + 2f * UiRect.FitMargin);
+        SceneObject o = scene.CreateObject("WinCard", area);
+        UiRect card = o.Add(new UiRect { FitInParent = true });
         card.Place(new Vector2(0.5f, 1f), Vector2.Zero, WinCard.CardSize);
         // Hung by its centre, so its pop grows from the middle.
         card.Pivot = new Vector2(0.5f, 0.5f);
-        card.Position = new Vector2(0f, -CardTop - WinCard.CardSize.Y / 2f);
+        card.Position = new Vector2(0f, -UiRect.FitMargin - WinCard.CardSize.Y / 2f);
         // The face is the 3D stage's: the frame only draws the gold edge (and takes presses on the card).
         o.Add(new UiImage { Color = Color.Rgb(0, 0, 0, 0), CornerRadius = 60f, OutlineWidth = 10f, OutlineColor = UiParts.Gold });
 

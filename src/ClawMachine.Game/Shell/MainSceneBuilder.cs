@@ -3,6 +3,7 @@ using ClawMachine.Engine.UI;
 using ClawMachine.Game.Catalogue;
 using ClawMachine.Game.SceneBuilding;
 using ClawMachine.Game.Screens;
+using ClawMachine.Game.Stock;
 using ClawMachine.Game.Whack;
 
 namespace ClawMachine.Game.Shell;
@@ -29,11 +30,14 @@ public static class MainSceneBuilder
             ScreensBuilder.Result screens = ScreensBuilder.Build(scene, play, options);
             WhackGameBuilder.Build(scene, screens.Flow, screens.MyToys.WhackButton.GetComponent<UiButton>()!);
             KeysBuilder.Build(scene, play, screens, options);
+            ReplayBuilder.Build(scene, play, screens.Flow.playbuttons.All);
+            RecordCardBuilder.Build(scene, screens.Lobby.LobbyGroup, play.Wallet.GetComponent<PlayRecord>()!, HeadHammer.BestKey);
         }
         else
         {
             SettingsBuilder.Build(scene, lobby: null);
             KeysBuilder.BuildForPlay(scene, play, options);
+            ReplayBuilder.Build(scene, play, new[] { play.Ui.Joystick.SceneObject, play.Ui.DropButton.SceneObject });
         }
         SaveNoticeBuilder.Build(scene);
         scene.Log.Write("main scene ClawMachine built");

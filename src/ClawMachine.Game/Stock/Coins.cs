@@ -38,7 +38,10 @@ public sealed class Coins : Component
     public void addcoins(int nominal)
     {
         GetComponent<Animator>()?.SetTrigger(ClickTrigger);
+        int before = colcoins;
         colcoins = Counts.Add(colcoins, nominal);
+        // A purchase counts in the player's record in the same write as the balance.
+        if (colcoins < before) GetComponent<PlayRecord>()?.spent(before - colcoins);
         if (coinstext != null) coinstext.Text = colcoins.ToString(CultureInfo.InvariantCulture);
         Scene.Store.SetInt(Key, colcoins);
         Scene.Store.Save();

@@ -29,6 +29,13 @@ public sealed class Toytrigger : Component, ITriggerHandler
     /// <summary>This machine's coin stock.</summary>
     public CoinSpawn? coinspaw;
 
+    /// <summary>
+    /// Raised for every prize counted, once its credit is in the store and just before the commit
+    /// that writes it: what a listener writes to the store then (the record's counts) reaches the
+    /// disk in that same commit, so a kill never leaves it without the prize or the prize without it.
+    /// </summary>
+    public event Action<PrizeWon>? crediting;
+
     /// <summary>Raised for every prize counted, once its credit is stored (the win card and the coin's flight listen).</summary>
     public event Action<PrizeWon>? won;
 
@@ -57,6 +64,7 @@ public sealed class Toytrigger : Component, ITriggerHandler
         // written at once too, like every other change.
         int owned = store.GetCount(key);
         store.SetInt(key, Counts.Add(owned, 1));
+        crediting?.Invoke(new PrizeWon(Machine, n, 0, owned == 0, toy.Transform.Position));
         CommitMachine();
         RequestSaves();
         won?.Invoke(new PrizeWon(Machine, n, 0, owned == 0, toy.Transform.Position));
@@ -75,6 +83,7 @@ public sealed class Toytrigger : Component, ITriggerHandler
         using (Scene.Store.HoldSaves())
         {
             Wallet.addcoins(marker.nominal);
+            crediting?.Invoke(new PrizeWon(Machine, -1, marker.nominal, false, coin.Transform.Position));
             CommitMachine();
         }
         RequestSaves();

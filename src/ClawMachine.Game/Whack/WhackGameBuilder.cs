@@ -6,6 +6,7 @@ using ClawMachine.Engine.Rendering;
 using ClawMachine.Engine.SceneGraph;
 using ClawMachine.Engine.UI;
 using ClawMachine.Game.ClawPlay;
+using ClawMachine.Game.Parts;
 using ClawMachine.Game.Screens;
 
 namespace ClawMachine.Game.Whack;
@@ -61,9 +62,29 @@ public static class WhackGameBuilder
         AudioSource click = ui.PlayAgain.SceneObject.Add(new AudioSource { Clip = ScreenSounds.Click, Volume = 0.6f });
         ui.PlayAgain.OnClick.AddListener(click.Play);
 
+        FrameGame(flow, game, board, ui);
         WhackButton button = flow.SceneObject.Add(new WhackButton { hammerheadwhacker = game, whackcamerapos = pose.Transform });
         whackButton.OnClick.AddListener(button.onclick);
         return new Result(game, hh, button, ui, pose.Transform);
+    }
+
+    /// <summary>
+    /// What the game's screen frames on a window of any shape: the board with its heads up and the
+    /// sign, as large as they fit clear of the back button, the wallet and the hearts.
+    /// </summary>
+    private static void FrameGame(ScreenFlow flow, SceneObject game, SceneObject board, WhackUi ui)
+    {
+        board.Add(new FramedBox { center = new Vector3(0f, 0.14f, 0f), size = new Vector3(WhackLayout.BoardSize.X + 0.12f, WhackLayout.BoardSize.Y + 0.34f, WhackLayout.BoardSize.Z + 0.08f) });
+        SceneObject sign = board.Transform.Parent!.Find("WhackSign")!.SceneObject;
+        sign.Add(new FramedBox { size = new Vector3(WhackLayout.SignSize.X + 0.1f, WhackLayout.SignSize.Y + 0.1f, 0.12f) });
+        ScreenFraming? framing = flow.SceneObject.GetComponentInChildren<ScreenFraming>(includeInactive: true);
+        if (framing == null) return;
+        framing.whackgame = game;
+        framing.whack = new FramedScreen
+        {
+            fit = true,
+            controls = new[] { ui.Lives.GetComponent<UiRect>()!, flow.backerbutton.GetComponent<UiRect>()! },
+        };
     }
 
     /// <summary>Where the rig's camera lands when the rig takes <paramref name="pose"/> (its pivots at rest and centred).</summary>

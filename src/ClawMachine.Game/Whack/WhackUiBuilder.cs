@@ -47,7 +47,7 @@ public static class WhackUiBuilder
         over.Add(new UiRect()).Stretch();
         over.Add(new UiImage { Color = Color.Rgb(20, 12, 30, 150), CornerRadius = 0f });
 
-        UiImage panel = UiParts.Panel(over, "WhackGameOverPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(760, 800), Color.Rgb(74, 52, 100, 245), 60f);
+        UiImage panel = UiParts.Panel(over, "WhackGameOverPanel", new Vector2(0.5f, 0.5f), new Vector2(0, 40), new Vector2(760, 800), Color.Rgb(74, 52, 100, 245), 60f).FitsInScreen();
         panel.OutlineWidth = 8f;
         panel.OutlineColor = UiParts.Gold;
         SceneObject p = panel.SceneObject;

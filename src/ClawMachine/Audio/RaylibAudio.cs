@@ -41,11 +41,11 @@ internal sealed unsafe class RaylibAudio : IDisposable
         if (!_ready) log.Write("sound: no audio device, running silently");
     }
 
-    /// <summary>Brings the sound in line with the scene's sources; once per drawn frame. While the game is paused every sound holds where it is.</summary>
+    /// <summary>Brings the sound in line with the scene's sources; once per drawn frame. While the player has paused the game every sound holds where it is (a hold for a replay lets them play on).</summary>
     public void Update(Scene scene)
     {
         if (!_ready) return;
-        if (scene.Time.Paused)
+        if (scene.Time.PausedByPlayer)
         {
             HoldAll();
             return;

@@ -25,8 +25,9 @@ internal sealed class RaylibInput
         (Key.Left, new[] { KeyboardKey.Left }), (Key.Right, new[] { KeyboardKey.Right }), (Key.Up, new[] { KeyboardKey.Up }), (Key.Down, new[] { KeyboardKey.Down }),
         (Key.W, new[] { KeyboardKey.W }), (Key.A, new[] { KeyboardKey.A }), (Key.S, new[] { KeyboardKey.S }), (Key.D, new[] { KeyboardKey.D }),
         (Key.Tab, new[] { KeyboardKey.Tab }), (Key.Enter, new[] { KeyboardKey.Enter, KeyboardKey.KpEnter }),
-        (Key.P, new[] { KeyboardKey.P }), (Key.Q, new[] { KeyboardKey.Q }),
+        (Key.P, new[] { KeyboardKey.P }), (Key.Q, new[] { KeyboardKey.Q }), (Key.R, new[] { KeyboardKey.R }),
         (Key.Control, new[] { KeyboardKey.LeftControl, KeyboardKey.RightControl }), (Key.Shift, new[] { KeyboardKey.LeftShift, KeyboardKey.RightShift }),
+        (Key.F11, new[] { KeyboardKey.F11 }), (Key.Alt, new[] { KeyboardKey.LeftAlt, KeyboardKey.RightAlt }),
     };
 
     private static readonly (GamepadButton Raylib, PadButton Engine)[] PadMap =

@@ -63,9 +63,15 @@ internal sealed partial class SceneRenderer : IDisposable
         if (offscreen)
         {
             Raylib.EndTextureMode();
+            // Copied, not blended: see-through surfaces leave the texture's alpha below 1, and blending
+            // would let the window's older pictures (a panel just closed) show through the glass.
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
             // Render textures are stored upside down: flip the source rectangle.
             Raylib.DrawTexturePro(_target.Texture, new Rectangle(0, 0, w, -h), new Rectangle(0, 0, screenWidth, screenHeight),
                 Vector2.Zero, 0f, Raylib_cs.Color.White);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableColorBlend();
             Stats.BatchFlushes++;
         }
     }

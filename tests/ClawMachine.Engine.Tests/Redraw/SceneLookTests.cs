@@ -59,7 +59,7 @@ public sealed class SceneLookTests
 
     public static TheoryData<string> Changes => new()
     {
-        "camera moved", "camera field of view", "camera background", "light colour", "light turned",
+        "camera moved", "camera field of view", "camera lens shift", "camera background", "light colour", "light turned",
         "mesh moved", "parent moved", "mesh scaled", "mesh swapped", "material colour", "material swapped", "renderer disabled",
         "material shown through", "line point", "line colour", "line shown through", "3D text", "3D text colour", "particles", "UI colour", "UI text", "UI slider", "UI moved",
         "UI faded", "button greyed", "card shown", "object created", "object destroyed", "screen size", "render scale", "GUI label",
@@ -81,6 +81,7 @@ public sealed class SceneLookTests
         {
             case "camera moved": p.Camera.Transform.Position += new Vector3(0.01f, 0, 0); break;
             case "camera field of view": p.Camera.FieldOfView = 50f; break;
+            case "camera lens shift": p.Camera.LensShift = new Vector2(0f, 0.01f); break;
             case "camera background": p.Camera.Background = Color.Black; break;
             case "light colour": p.Light.Color = Color.Rgb(255, 200, 200); break;
             case "light turned": p.Light.Transform.Rotate(new Vector3(10, 0, 0)); break;

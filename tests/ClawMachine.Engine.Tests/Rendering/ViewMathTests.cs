@@ -144,4 +144,44 @@ public class ViewMathTests
     [InlineData(180f, 1f, 0.1f, 10f)]
     public void Perspective_rejects_impossible_settings(float fov, float aspect, float near, float far) =>
         Assert.Throws<ArgumentOutOfRangeException>(() => ViewMath.Perspective(fov, aspect, near, far));
+
+    [Theory]
+    [InlineData(0f, 0f, 0.5f, 0.5f, 3f)]
+    [InlineData(0.3f, -0.2f, 0.5f, 0.5f, 3f)]
+    [InlineData(-0.25f, 0.4f, -1.2f, 0.3f, 8f)]
+    public void A_shifted_lens_projects_rays_and_screen_points_alike(float sx, float sy, float x, float y, float z)
+    {
+        using var t = new RenderTestScene();
+        SceneObject o = t.Scene.CreateObject("cam");
+        o.Transform.Position = new Vector3(0.3f, 1.5f, -4f);
+        o.Transform.Rotation = Angles.Euler(new Vector3(12f, -20f, 5f));
+        Camera cam = o.Add(new Camera { FieldOfView = 50f, LensShift = new Vector2(sx, sy) });
+        var world = new Vector3(x, y, z);
+
+        // The renderer's matrix and the camera's own screen point agree...
+        Vector3 screen = cam.WorldToScreenPoint(world, 800, 600);
+        Vector4 ndc = ViewMath.WorldToNdc(world, ViewMath.View(cam) * ViewMath.Projection(cam, 800f / 600f));
+        Assert.Equal(screen.X, (ndc.X + 1f) * 0.5f * 800f, 1);
+        Assert.Equal(screen.Y, (ndc.Y + 1f) * 0.5f * 600f, 1);
+        // ...and the ray through that screen point passes through the point, as a tap aims.
+        Ray ray = cam.ScreenPointToRay(new Vector2(screen.X, screen.Y), 800, 600);
+        Vector3 toPoint = world - ray.Origin;
+        Assert.True(Vector3.Cross(Vector3.Normalize(toPoint), ray.Direction).Length() < 1e-4f);
+    }
+
+    [Fact]
+    public void A_lens_shift_slides_the_picture_without_turning_the_camera()
+    {
+        using var t = new RenderTestScene();
+        Camera cam = t.Scene.CreateObject("cam").Add(new Camera { FieldOfView = 60f });
+        float tan = MathF.Tan(30f * Angles.Deg2Rad);
+        // Shifted up by half the view's height, the point straight ahead lands a quarter of the screen below its centre.
+        cam.LensShift = new Vector2(0f, tan * 0.5f);
+        Vector3 ahead = cam.WorldToScreenPoint(new Vector3(0, 0, 10), 540, 960);
+        Assert.Equal(270f, ahead.X, 2);
+        Assert.Equal(480f - 240f, ahead.Y, 2);
+        // The screen's centre now looks along the shift.
+        Ray centre = cam.ScreenPointToRay(new Vector2(270, 480), 540, 960);
+        Assert.Equal(Vector3.Normalize(new Vector3(0, tan * 0.5f, 1)).Y, centre.Direction.Y, 4);
+    }
 }

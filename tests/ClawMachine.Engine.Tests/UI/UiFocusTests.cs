@@ -161,6 +161,28 @@ public class UiFocusTests
     }
 
     [Fact]
+    public void Alt_and_Enter_is_the_windows_full_screen_key_and_presses_no_button()
+    {
+        using var s = new Screen();
+        var clicks = new List<string>();
+        s.TopRight.OnClick.AddListener(() => clicks.Add("TopRight"));
+        s.BottomMid.OnClick.AddListener(() => clicks.Add("BottomMid"));
+        s.BottomMid.IsDefault = true;
+        s.Focus.Set(s.TopRight);
+        s.F.Input.SetKey(Key.Alt, true);
+        s.Key(Key.Enter);
+        s.F.Step(2);
+        s.F.Input.SetKey(Key.Alt, false);
+        s.F.Step();
+        Assert.Empty(clicks);
+        Assert.False(s.TopRight.IsPressed);
+        // Enter alone still presses the focused button.
+        s.Key(Key.Enter);
+        s.F.Step(2);
+        Assert.Equal(new[] { "TopRight" }, clicks);
+    }
+
+    [Fact]
     public void Escape_presses_the_topmost_back_button_a_finger_could_reach_and_only_while_it_can_be_pressed()
     {
         using var s = new Screen();

@@ -7,13 +7,14 @@ namespace ClawMachine.Engine.Tests.UI;
 public class UiLayoutTests
 {
     [Theory]
-    [InlineData(540, 960)]    // the reference shape at half size
-    [InlineData(1280, 1024)]  // landscape: the canvas widens
-    [InlineData(1080, 2400)]  // a tall phone: the canvas grows taller
-    public void Corner_controls_stay_in_their_corners_at_a_uniform_scale(int width, int height)
+    [InlineData(540, 960, 0.5f)]        // the reference shape at half size
+    [InlineData(1280, 1024, 0.8f)]      // landscape: the canvas widens, and is 1280 high
+    [InlineData(1080, 2400, 1f)]        // a tall phone: the canvas grows taller
+    [InlineData(1270, 420, 0.328125f)]  // low and wide: still 1280 high, so controls keep a readable size
+    [InlineData(800, 1200, 0.7407407f)] // squarer than 9:16 but taller than 1280: 1080 across
+    public void Corner_controls_stay_in_their_corners_at_a_uniform_scale(int width, int height, float k)
     {
         using var f = new UiFixture(width, height);
-        float k = MathF.Min(width / 1080f, height / 1920f);
         UiRect stick = f.Element("Joystick", default, new Vector2(300, 300));
         stick.Place(new Vector2(0, 0), new Vector2(40, 40), new Vector2(300, 300));
         UiRect drop = f.Element("Drop", default, new Vector2(240, 240));

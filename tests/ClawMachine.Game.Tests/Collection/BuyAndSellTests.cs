@@ -209,6 +209,28 @@ public sealed class BuyAndSellTests
     }
 
     [Fact]
+    public void While_the_shop_is_open_back_is_greyed_and_the_page_dots_and_shop_button_under_it_hide_until_it_closes_or_buys()
+    {
+        // The shop keeps every press off the screen's own controls: none of them may look pressable.
+        using LobbyWorld w = InShop(30);
+        Assert.True(w.IsShown("BackButton"));
+        Assert.False(w.CanClick("BackButton"), "back shows that it cannot be pressed while the shop covers it");
+        Assert.False(w.IsShown("PageDots") || w.IsShown("ToyShopButton"));
+        w.Click("CloseToyShopButton");
+        Assert.True(w.CanReach("BackButton") && w.CanReach("ToyShopButton"));
+        Assert.True(w.IsShown("PageDots"));
+
+        // Leaving by a purchase, into the viewer: its back button works and returns to the shelf with its controls.
+        w.Click("ToyShopButton");
+        w.Click("BuyToyButton");
+        w.StepUntil(() => w.Viewer.viewing, 1);
+        w.Click("BackButton");
+        w.StepUntil(() => !w.Viewer.viewing && w.CanReach("ToyShopButton"), 2);
+        Assert.True(w.CanReach("BackButton"));
+        Assert.True(w.IsShown("PageDots"));
+    }
+
+    [Fact]
     public void When_every_toy_is_owned_the_shop_says_so_and_sells_nothing()
     {
         using LobbyWorld w = InShop(100, Enumerable.Range(0, 72).ToArray());

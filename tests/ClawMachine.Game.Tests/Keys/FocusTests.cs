@@ -22,8 +22,21 @@ public sealed class FocusTests
         using var w = new LobbyWorld();
         Assert.Null(w.Focused());
         // Machine 0 is in front, so the left arrow (locked) is passed over.
-        Assert.Equal(new[] { "PlayButton", "SettingsButton", "ExitButton", "MyToysButton", "RightButton", "ClawsButton", "PlayButton" }, Tabs(w, 7));
+        Assert.Equal(new[] { "PlayButton", "SettingsButton", "ExitButton", "RecordButton", "MyToysButton", "RightButton", "ClawsButton", "PlayButton" }, Tabs(w, 8));
         w.TabBack();
+        Assert.Equal("ClawsButton", w.Focused());
+    }
+
+    [Fact]
+    public void A_quick_Shift_Tab_whose_Shift_lets_go_in_the_frame_Tab_goes_down_still_goes_back()
+    {
+        using var w = new LobbyWorld();
+        w.Tap(Key.Tab);
+        Assert.Equal("PlayButton", w.Focused());
+        w.Input.SetKey(Key.Shift, true);
+        w.Step();
+        w.Input.SetKey(Key.Shift, false);
+        w.Tap(Key.Tab);
         Assert.Equal("ClawsButton", w.Focused());
     }
 

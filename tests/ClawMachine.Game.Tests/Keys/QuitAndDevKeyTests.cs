@@ -37,6 +37,21 @@ public sealed class QuitAndDevKeyTests
     }
 
     [Theory]
+    [InlineData(0, true)]   // Ctrl let go in the very frame Q goes down (a quick chord, or one a tool types)
+    [InlineData(1, false)]  // Ctrl let go a frame before: Q alone
+    public void A_quick_Ctrl_Q_quits_even_when_Ctrl_lets_go_in_the_frame_Q_goes_down(int framesBetween, bool quits)
+    {
+        using var w = new LobbyWorld();
+        w.Input.SetKey(Key.Control, true);
+        w.Step();
+        w.Input.SetKey(Key.Control, false);
+        for (int i = 0; i < framesBetween; i++) w.Step();
+        w.Input.PressKey(Key.Q);
+        w.Step();
+        Assert.Equal(quits, w.Services.Application.QuitRequested);
+    }
+
+    [Theory]
     [InlineData(false, 0)]
     [InlineData(true, 1)]
     public void The_F_key_drops_a_free_toy_only_with_the_developer_option(bool devKeys, int extra)

@@ -42,6 +42,7 @@ public sealed class CubeSolveTests
             Assert.Equal(solve, w.Log.Count(l => l == "Cube assembled!"));
             Assert.Equal(coins + 30 * solve, w.Wallet.colcoins);
             Assert.Equal(coins + 30 * solve, w.Store.GetInt(Coins.Key));
+            Assert.Equal(solve, w.Store.GetInt(PlayRecord.CubesKey));
             Assert.False(cube.allowrotation);
             Assert.InRange(cube.peremeshcount, 20, 29);
         }

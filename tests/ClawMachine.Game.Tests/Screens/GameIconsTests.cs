@@ -9,6 +9,6 @@ public sealed class GameIconsTests
     public void The_game_icons_are_drawable_and_named_apart_from_the_engine_icons()
     {
         IconChecks.AssertDrawable(Icons.All.Concat(GameIcons.All).ToList());
-        Assert.Equal(new[] { "coin", "claw", "bomb" }, GameIcons.All.Select(p => p.Name));
+        Assert.Equal(new[] { "coin", "claw", "bomb", "app icon" }, GameIcons.All.Select(p => p.Name));
     }
 }

@@ -109,7 +109,7 @@ public sealed class WinCardTests
         WinCard card = Card(w);
         Assert.Equal(Vector3.One, card.card.Transform.LocalScale);
 
-        foreach ((int width, int height) in new[] { (540, 960), (1280, 1024), (400, 900) })
+        foreach ((int width, int height) in new[] { (540, 960), (1280, 1024), (400, 900), (1270, 420), (320, 990) })
         {
             w.Scene.Screen.Width = width;
             w.Scene.Screen.Height = height;

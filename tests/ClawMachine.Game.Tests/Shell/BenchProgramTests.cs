@@ -14,6 +14,7 @@ public sealed class BenchProgramTests
     [InlineData("showcase")]
     [InlineData("toys")]
     [InlineData("machines")]
+    [InlineData("replay")]
     [InlineData("ClawMachine")]
     public void The_bench_program_opens_each_scene(string scene)
     {
@@ -26,6 +27,7 @@ public sealed class BenchProgramTests
     [InlineData("showcase")]
     [InlineData("toys")]
     [InlineData("machines")]
+    [InlineData("replay")]
     public void The_shipped_game_has_no_developer_scene(string scene)
     {
         using var dir = new TestFolder();

@@ -13,4 +13,15 @@ internal static class RepoScripts
         }
         throw new FileNotFoundException($"scripts/{name} not found above {AppContext.BaseDirectory}.");
     }
+
+    /// <summary>
+    /// Runs <paramref name="script"/> headless through the app with seed <paramref name="seed"/>, as
+    /// <c>name.txt</c> on a fresh data folder under <paramref name="dir"/> (its screenshots go there too); returns the exit code.
+    /// </summary>
+    public static int RunHeadless(TestFolder dir, string name, string script, int seed = 2)
+    {
+        string path = Path.Combine(dir.FullName, name + ".txt");
+        File.WriteAllText(path, script.Replace("shots/", dir.FullName + "/shots/"));
+        return ClawMachine.App.Program.Run(new[] { "--headless", "--seed", seed.ToString(System.Globalization.CultureInfo.InvariantCulture), "--data-dir", Path.Combine(dir.FullName, name), "--script", path });
+    }
 }

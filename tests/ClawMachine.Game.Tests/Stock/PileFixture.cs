@@ -25,9 +25,13 @@ public sealed class PileFixture : HeadlessWorld
 
     private readonly int _toyTemplates;
 
-    public PileFixture(int seed = 7, int toyTemplates = 34, bool secondCoinStock = false) : base(seed)
+    private readonly bool _record;
+
+    /// <param name="record">The wallet carries the player's record, which counts the chute's prizes as the game's does.</param>
+    public PileFixture(int seed = 7, int toyTemplates = 34, bool secondCoinStock = false, bool record = false) : base(seed)
     {
         _toyTemplates = toyTemplates;
+        _record = record;
         SecondCoinStock = secondCoinStock;
         Now = Start;
         OpenScene(Build, "pile", services => services.Clock.UseSource(() => Now));
@@ -121,6 +125,12 @@ public sealed class PileFixture : HeadlessWorld
             toyspaw = ToySpawn,
             coinspaw = CoinSpawn,
         });
+
+        if (_record)
+        {
+            PlayRecord rec = wallet.Add(new PlayRecord { claws = 1, machines = 1 });
+            Chute.crediting += won => rec.prize(won.Machine, !won.IsCoin, won.Coins);
+        }
 
         SceneObject cleanUp = scene.CreateObject("CleanUp");
         cleanUp.Transform.LocalPosition = CleanUpAt;
