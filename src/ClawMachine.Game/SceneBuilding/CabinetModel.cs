@@ -19,9 +19,9 @@ internal static class CabinetModel
     {
         SceneParts.Draw(SceneParts.Child(root, "cabinet", Vector3.Zero), Body(s, chute), SceneParts.Lit("cabinet", Color.White, 24f, 0.2f));
         SceneParts.Draw(SceneParts.Child(root, "glass", Vector3.Zero), Glass(s),
-            new Material("glass", new Color(0.78f, 0.9f, 1f, Sheet(0.16f))) { Shininess = 90f, Specular = 0.9f });
+            new Material("glass", new Color(0.78f, 0.9f, 1f, Sheet(GlassFace))) { Shininess = 90f, Specular = 0.9f });
         SceneParts.Draw(SceneParts.Child(root, "chutewalls", Vector3.Zero), ChuteWalls(chute),
-            new Material("chute glass", new Color(0.85f, 0.95f, 1f, Sheet(0.3f))) { Shininess = 90f, Specular = 0.8f });
+            new Material("chute glass", new Color(0.85f, 0.95f, 1f, Sheet(ChuteFace))) { Shininess = 90f, Specular = 0.8f });
         SceneParts.Draw(SceneParts.Child(root, "sign", Vector3.Zero), Sign(s),
             new Material("sign", Color.White) { Emission = new Color(s.Sign.R * 0.6f, s.Sign.G * 0.6f, s.Sign.B * 0.6f) });
         // The machine's name on the sign, facing the player (text reads from its object's −Z side).
@@ -86,29 +86,54 @@ internal static class CabinetModel
         Box(b, new Vector3(c.X1 - c.X0, 0.002f, c.Z1 - c.Z0), new Vector3((c.X0 + c.X1) * 0.5f, s.FloorY + 0.001f, (c.Z0 + c.Z1) * 0.5f), Dark);
     }
 
+    /// <summary>The opacity of each face of a pane of the glass box, and of the chute's clear walls.</summary>
+    private const float GlassFace = 0.16f, ChuteFace = 0.3f;
+
     /// <summary>
     /// The opacity of one sheet that shows what the two faces of a thin pane of opacity
-    /// <paramref name="face"/> showed together: a pane is drawn as one sheet (both sides lit from
-    /// the side that faces the eye), so each pixel behind it is blended once, not twice.
+    /// <paramref name="face"/> showed together: a pane that faces the eye is drawn as one sheet
+    /// (see <see cref="Pane"/>), so each pixel behind it is blended once, not twice.
     /// </summary>
     private static float Sheet(float face) => face * (2f - face);
 
-    /// <summary>A pane of glass: one sheet of <paramref name="width"/> by <paramref name="height"/> at <paramref name="at"/>, facing along <paramref name="normal"/> (+z or ±x).</summary>
-    private static void Pane(MeshBuilder b, float width, float height, Vector3 at, Vector3 normal)
+    /// <summary>
+    /// The tint that makes a sheet lit as the face along <paramref name="normal"/> show the mean
+    /// light of its two faces: the face turned from the key light is the darker one, and a sheet lit
+    /// as the other alone would make the glass brighter than the pane of two faces it stands for.
+    /// </summary>
+    private static Color TwoFaceTint(Vector3 normal)
     {
-        // The quad lies in XZ facing +Y: turned a quarter about X it faces +Z, about Z it faces ±X.
-        Quaternion turn = normal.Z != 0f ? SceneParts.Euler(90, 0, 0) : SceneParts.Euler(0, 0, normal.X > 0f ? -90 : 90);
-        Vector2 size = normal.Z != 0f ? new Vector2(width, height) : new Vector2(height, width);
-        b.Add(MeshFactory.Quad(size), at, turn, Color.White);
+        Vector3 lit = SceneLights.Diffuse(normal), mean = (lit + SceneLights.Diffuse(-normal)) * 0.5f;
+        return new Color(MathF.Min(1f, mean.X / lit.X), MathF.Min(1f, mean.Y / lit.Y), MathF.Min(1f, mean.Z / lit.Z));
     }
+
+    /// <summary>
+    /// A pane of glass that faces the eye (across z): one sheet of <paramref name="width"/> by
+    /// <paramref name="height"/> at <paramref name="at"/>. Its pixels are most of what is seen
+    /// through the machine, so blending them once pays.
+    /// </summary>
+    private static void Pane(MeshBuilder b, float width, float height, Vector3 at)
+    {
+        // The quad lies in XZ facing +Y: turned a quarter about X it faces +Z.
+        Quaternion turn = SceneParts.Euler(90, 0, 0);
+        b.Add(MeshFactory.Quad(new Vector2(width, height)), at, turn, TwoFaceTint(Vector3.Transform(Vector3.UnitY, turn)));
+    }
+
+    /// <summary>
+    /// A pane seen edge-on from the front (across x): a thin box of two faces of opacity
+    /// <paramref name="face"/> each, under a material of the sheet's opacity. Seen at a slant, each
+    /// face adds its own rim reflection, which one sheet would show only once.
+    /// </summary>
+    private static void SidePane(MeshBuilder b, Vector3 size, Vector3 at, float face) =>
+        Box(b, size, at, new Color(1f, 1f, 1f, face / Sheet(face)));
 
     private static Mesh Glass(CabinetStyle s)
     {
         var b = new MeshBuilder();
         float wi = s.Width - CabinetStyle.Post, di = s.Depth - CabinetStyle.Post, h = s.GlassHeight, y = s.BaseHeight + h * 0.5f;
-        Pane(b, wi, h, new Vector3(0, y, di * 0.5f), Vector3.UnitZ);
-        Pane(b, di, h, new Vector3(wi * 0.5f, y, 0), Vector3.UnitX);
-        Pane(b, di, h, new Vector3(-wi * 0.5f, y, 0), -Vector3.UnitX);
+        Pane(b, wi, h, new Vector3(0, y, di * 0.5f));
+        SidePane(b, new Vector3(0.006f, h, di), new Vector3(wi * 0.5f, y, 0), GlassFace);
+        SidePane(b, new Vector3(0.006f, h, di), new Vector3(-wi * 0.5f, y, 0), GlassFace);
         return b.Build("glass " + s.Title);
     }
 
@@ -116,8 +141,8 @@ internal static class CabinetModel
     {
         var b = new MeshBuilder();
         float y = c.FloorY + ChuteLayout.WallHeight * 0.5f;
-        Pane(b, c.Z1 - c.Z0, ChuteLayout.WallHeight, new Vector3(c.X0, y, (c.Z0 + c.Z1) * 0.5f), -Vector3.UnitX);
-        Pane(b, c.X1 - c.X0, ChuteLayout.WallHeight, new Vector3((c.X0 + c.X1) * 0.5f, y, c.Z0), -Vector3.UnitZ);
+        SidePane(b, new Vector3(0.01f, ChuteLayout.WallHeight, c.Z1 - c.Z0), new Vector3(c.X0, y, (c.Z0 + c.Z1) * 0.5f), ChuteFace);
+        Pane(b, c.X1 - c.X0, ChuteLayout.WallHeight, new Vector3((c.X0 + c.X1) * 0.5f, y, c.Z0));
         return b.Build("chute walls");
     }
 
