@@ -108,15 +108,23 @@ internal static class CabinetModel
     }
 
     /// <summary>
-    /// A pane of glass that faces the eye (across z): one sheet of <paramref name="width"/> by
-    /// <paramref name="height"/> at <paramref name="at"/>. Its pixels are most of what is seen
-    /// through the machine, so blending them once pays.
+    /// A pane of glass that faces the eye (across z), <paramref name="width"/> by
+    /// <paramref name="height"/> and <paramref name="thickness"/> thick at <paramref name="at"/>:
+    /// one sheet for its two faces, and its four narrow edges, each a face of opacity
+    /// <paramref name="face"/> as before (they catch the light as a pane's edges do). The sheet's
+    /// pixels are most of what is seen through the machine, so blending them once pays.
     /// </summary>
-    private static void Pane(MeshBuilder b, float width, float height, Vector3 at)
+    private static void Pane(MeshBuilder b, float width, float height, float thickness, Vector3 at, float face)
     {
-        // The quad lies in XZ facing +Y: turned a quarter about X it faces +Z.
-        Quaternion turn = SceneParts.Euler(90, 0, 0);
-        b.Add(MeshFactory.Quad(new Vector2(width, height)), at, turn, TwoFaceTint(Vector3.Transform(Vector3.UnitY, turn)));
+        // The quad lies in XZ facing +Y: turned a quarter about X it faces +Z, about Z it faces ±X.
+        Quaternion front = SceneParts.Euler(90, 0, 0);
+        b.Add(MeshFactory.Quad(new Vector2(width, height)), at, front, TwoFaceTint(Vector3.Transform(Vector3.UnitY, front)));
+        var edge = new Color(1f, 1f, 1f, face / Sheet(face));
+        Mesh across = MeshFactory.Quad(new Vector2(width, thickness)), up = MeshFactory.Quad(new Vector2(height, thickness));
+        b.Add(across, at + new Vector3(0, height * 0.5f, 0), Quaternion.Identity, edge);
+        b.Add(across, at - new Vector3(0, height * 0.5f, 0), SceneParts.Euler(180, 0, 0), edge);
+        b.Add(up, at + new Vector3(width * 0.5f, 0, 0), SceneParts.Euler(0, 0, -90), edge);
+        b.Add(up, at - new Vector3(width * 0.5f, 0, 0), SceneParts.Euler(0, 0, 90), edge);
     }
 
     /// <summary>
@@ -131,7 +139,7 @@ internal static class CabinetModel
     {
         var b = new MeshBuilder();
         float wi = s.Width - CabinetStyle.Post, di = s.Depth - CabinetStyle.Post, h = s.GlassHeight, y = s.BaseHeight + h * 0.5f;
-        Pane(b, wi, h, new Vector3(0, y, di * 0.5f));
+        Pane(b, wi, h, 0.006f, new Vector3(0, y, di * 0.5f), GlassFace);
         SidePane(b, new Vector3(0.006f, h, di), new Vector3(wi * 0.5f, y, 0), GlassFace);
         SidePane(b, new Vector3(0.006f, h, di), new Vector3(-wi * 0.5f, y, 0), GlassFace);
         return b.Build("glass " + s.Title);
@@ -142,7 +150,7 @@ internal static class CabinetModel
         var b = new MeshBuilder();
         float y = c.FloorY + ChuteLayout.WallHeight * 0.5f;
         SidePane(b, new Vector3(0.01f, ChuteLayout.WallHeight, c.Z1 - c.Z0), new Vector3(c.X0, y, (c.Z0 + c.Z1) * 0.5f), ChuteFace);
-        Pane(b, c.X1 - c.X0, ChuteLayout.WallHeight, new Vector3((c.X0 + c.X1) * 0.5f, y, c.Z0));
+        Pane(b, c.X1 - c.X0, ChuteLayout.WallHeight, 0.01f, new Vector3((c.X0 + c.X1) * 0.5f, y, c.Z0), ChuteFace);
         return b.Build("chute walls");
     }
 
