@@ -118,7 +118,9 @@ internal static class CabinetModel
     {
         // The quad lies in XZ facing +Y: turned a quarter about X it faces +Z, about Z it faces ±X.
         Quaternion front = SceneParts.Euler(90, 0, 0);
-        b.Add(MeshFactory.Quad(new Vector2(width, height)), at, front, TwoFaceTint(Vector3.Transform(Vector3.UnitY, front)));
+        // The sheet lies where the face toward the eye lay, in front of what stands at the pane's middle
+        // (the chute's back wall is centred on the front edge of the floor behind it).
+        b.Add(MeshFactory.Quad(new Vector2(width, height)), at + new Vector3(0, 0, thickness * 0.5f), front, TwoFaceTint(Vector3.Transform(Vector3.UnitY, front)));
         var edge = new Color(1f, 1f, 1f, face / Sheet(face));
         Mesh across = MeshFactory.Quad(new Vector2(width, thickness)), up = MeshFactory.Quad(new Vector2(height, thickness));
         b.Add(across, at + new Vector3(0, height * 0.5f, 0), Quaternion.Identity, edge);
