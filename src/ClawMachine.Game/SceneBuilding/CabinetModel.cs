@@ -29,7 +29,7 @@ internal static class CabinetModel
         title.Add(new TextLabel3D { Text = s.Title, Size = s.HeaderHeight * 0.42f, Color = s.TitleColor, OutlineColor = Color.Lerp(s.Body, Color.Black, 0.5f), OutlineWidth = 0.06f });
     }
 
-    private static Mesh Body(CabinetStyle s, ChuteLayout chute)
+    internal static Mesh Body(CabinetStyle s, ChuteLayout chute)
     {
         var b = new MeshBuilder();
         float w = s.Width, d = s.Depth, hb = s.BaseHeight, top = s.GlassTop, p = CabinetStyle.Post;
@@ -46,8 +46,8 @@ internal static class CabinetModel
         Box(b, new Vector3(0.22f, 0.18f, 0.014f), new Vector3(chute.Centre.X, doorY, front + 0.012f), Dark);
         Box(b, new Vector3(0.18f, 0.02f, 0.02f), new Vector3(chute.Centre.X, doorY + 0.07f, front + 0.02f), Metal);
         Box(b, new Vector3(0.12f, 0.16f, 0.012f), new Vector3(-chute.Centre.X, doorY + 0.06f, front + 0.01f), Color.Rgb(236, 190, 70));
-        Box(b, new Vector3(0.016f, 0.08f, 0.016f), new Vector3(-chute.Centre.X, doorY + 0.08f, front + 0.012f), Color.Black);
-        Box(b, new Vector3(0.07f, 0.03f, 0.016f), new Vector3(-chute.Centre.X, doorY + 0.0f, front + 0.012f), Dark);
+        Box(b, new Vector3(0.016f, 0.08f, 0.016f), new Vector3(-chute.Centre.X, doorY + 0.08f, front + 0.013f), Color.Black);
+        Box(b, new Vector3(0.07f, 0.03f, 0.016f), new Vector3(-chute.Centre.X, doorY + 0.0f, front + 0.013f), Dark);
         // Console with the lever's foot and the drop button's ring.
         b.Add(MeshFactory.RoundedBox(new Vector3(w - 0.08f, 0.1f, 0.2f), 0.03f, 2), new Vector3(0, hb - 0.1f, front + 0.07f), Quaternion.Identity, s.Console);
         b.Add(MeshFactory.Cylinder(0.04f, 0.012f, 12), new Vector3(CabinetControls.LeverX, hb - 0.045f, CabinetControls.ControlZ(s)), Quaternion.Identity, Dark);
@@ -59,7 +59,9 @@ internal static class CabinetModel
             Box(b, new Vector3(p, s.GlassHeight, p), new Vector3(x, hb + s.GlassHeight * 0.5f, z), s.Trim);
         }
         Box(b, new Vector3(w, 0.04f, p), new Vector3(0, hb + 0.02f, front - p * 0.5f), s.Trim);
-        b.Add(MeshFactory.RoundedBox(new Vector3(w + 0.02f, s.HeaderHeight, d + 0.02f), 0.03f, 1), new Vector3(0, top + s.HeaderHeight * 0.5f, 0), Quaternion.Identity, s.Body);
+        // The header's body stops 3 mm inside the trims above and below it: faces in one plane would
+        // fight for the same pixels, and the roof would show pink patches through its white trim.
+        b.Add(MeshFactory.RoundedBox(new Vector3(w + 0.02f, s.HeaderHeight - 0.006f, d + 0.02f), 0.03f, 1), new Vector3(0, top + s.HeaderHeight * 0.5f, 0), Quaternion.Identity, s.Body);
         Box(b, new Vector3(w + 0.03f, 0.035f, d + 0.03f), new Vector3(0, top + 0.0175f, 0), s.Trim);
         Box(b, new Vector3(w + 0.03f, 0.035f, d + 0.03f), new Vector3(0, top + s.HeaderHeight - 0.0175f, 0), s.Trim);
         // Back wall inside the glass, so that the pile reads against a light ground.
@@ -79,12 +81,9 @@ internal static class CabinetModel
         // Floor around the pit: the strip beside it and the strip behind it.
         Box(b, new Vector3(c.X0 + wi * 0.5f, 0.008f, di), new Vector3((c.X0 - wi * 0.5f) * 0.5f, y, 0), floor);
         Box(b, new Vector3(wi * 0.5f - c.X0, 0.008f, c.Z0 + di * 0.5f), new Vector3((c.X0 + wi * 0.5f) * 0.5f, y, (c.Z0 - di * 0.5f) * 0.5f), floor);
-        // The pit: dark walls and bottom.
-        float depth = s.FloorY - c.Bottom;
-        Vector3 mid = new((c.X0 + c.X1) * 0.5f, c.Bottom + depth * 0.5f, (c.Z0 + c.Z1) * 0.5f);
-        Box(b, new Vector3(c.X1 - c.X0, 0.01f, c.Z1 - c.Z0), new Vector3(mid.X, c.Bottom, mid.Z), Dark);
-        Box(b, new Vector3(0.01f, depth, c.Z1 - c.Z0), new Vector3(c.X0, mid.Y, mid.Z), Dark);
-        Box(b, new Vector3(c.X1 - c.X0, depth, 0.01f), new Vector3(mid.X, mid.Y, c.Z0), Dark);
+        // The pit's mouth: the base is solid under the prize floor, so the opening is drawn as a dark
+        // square just above the base's top, and a prize that falls in sinks out of sight into it.
+        Box(b, new Vector3(c.X1 - c.X0, 0.002f, c.Z1 - c.Z0), new Vector3((c.X0 + c.X1) * 0.5f, s.FloorY + 0.001f, (c.Z0 + c.Z1) * 0.5f), Dark);
     }
 
     private static Mesh Glass(CabinetStyle s)
