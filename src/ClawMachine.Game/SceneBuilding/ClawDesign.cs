@@ -53,8 +53,9 @@ public sealed record ClawDesign
 
     /// <summary>
     /// The seven claws, by claw index (which machine holds which, at what price: <see cref="MachineDesign.All"/>).
-    /// Builds: 0 three short fingers, 1 three wide ones opening wider, 2 four of those, 3 two paddles, 4 three long,
-    /// 5 four long wide, 6 a magnet on a cable.
+    /// Builds: 0 three short fingers, 1 three wide ones opening wider, 2 four of those, 3 two paddles with
+    /// rubber faces (two fingers hold a toy by their squeeze alone), 4 three long, 5 four long wide, 6 a
+    /// magnet on a cable.
     /// </summary>
     public static readonly ClawDesign[] All =
     {
@@ -64,8 +65,8 @@ public sealed record ClawDesign
                 OpenLimit = -28f, CloseLimit = 24f, MotorForce = 0.5f, Strength = 140f, Friction = 1f, Metal = Color.Rgb(232, 196, 92) },
         new() { Index = 2, AimedWinPercent = 32.5f, Name = "Candy Quad", Fingers = 4, HingeRadius = 0.045f, Upper = 0.105f, Lower = 0.09f, Width = 0.036f, Splay = 0.065f, Hook = 0.05f,
                 OpenLimit = -29f, CloseLimit = 24f, MotorForce = 0.5f, Strength = 140f, Friction = 1f, Metal = Color.Rgb(255, 140, 190) },
-        new() { Index = 3, AimedWinPercent = 15.8f, Name = "Paddle Pal", Fingers = 2, HingeRadius = 0.045f, Upper = 0.11f, Lower = 0.095f, Width = 0.1f, Splay = 0.06f, Hook = 0.055f,
-                OpenLimit = -27f, CloseLimit = 24f, MotorForce = 0.85f, Metal = Color.Rgb(150, 200, 255) },
+        new() { Index = 3, AimedWinPercent = 23.5f, Name = "Paddle Pal", Fingers = 2, HingeRadius = 0.045f, Upper = 0.11f, Lower = 0.095f, Width = 0.1f, Splay = 0.06f, Hook = 0.055f,
+                OpenLimit = -27f, CloseLimit = 24f, MotorForce = 0.85f, Friction = 1.5f, Metal = Color.Rgb(150, 200, 255) },
         new() { Index = 4, AimedWinPercent = 44.2f, Name = "Long Reach", Fingers = 3, HingeRadius = 0.05f, Upper = 0.12f, Lower = 0.1f, Width = 0.044f, Splay = 0.07f, Hook = 0.055f,
                 OpenLimit = -32f, CloseLimit = 24f, MotorForce = 0.8f, Strength = 140f, Friction = 1f, Metal = Color.Rgb(240, 200, 80) },
         new() { Index = 5, AimedWinPercent = 40.0f, Name = "Mega Mitt", Fingers = 4, HingeRadius = 0.05f, Upper = 0.12f, Lower = 0.1f, Width = 0.05f, Splay = 0.075f, Hook = 0.06f,

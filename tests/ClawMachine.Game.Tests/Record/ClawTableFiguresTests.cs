@@ -40,4 +40,20 @@ public class ClawTableFiguresTests
         foreach (ClawDesign d in ClawDesign.All)
             Assert.True(d.AimedWinPercent > 0f && d.AimedWinPercent <= 100f, $"claw {d.Index} ({d.Name}) has no measured figure: run the bench program's --bench claw-table");
     }
+
+    [Fact]
+    public void Every_claw_a_player_pays_for_wins_more_aimed_drops_than_the_free_claw()
+    {
+        // The claw a new player starts with is Pinchy; every other claw costs coins or comes with a machine that does.
+        ClawDesign free = ClawDesign.All[0];
+        Assert.Equal("Pinchy", free.Name);
+        foreach (MachineDesign m in MachineDesign.All)
+            foreach (ClawOffer offer in m.Claws)
+            {
+                if (m.Price + offer.Price == 0) { Assert.Equal(0, offer.Claw); continue; }
+                ClawDesign d = ClawDesign.All[offer.Claw];
+                Assert.True(d.AimedWinPercent > free.AimedWinPercent,
+                    $"claw {d.Index} ({d.Name}, {m.Price + offer.Price} coins) wins {d.AimedWinPercent}% of aimed drops, the free claw {free.AimedWinPercent}%");
+            }
+    }
 }
