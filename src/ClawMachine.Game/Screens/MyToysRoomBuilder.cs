@@ -33,7 +33,11 @@ public static class MyToysRoomBuilder
     public const float RowHeight = 0.56f;
 
     /// <summary>What the builder made: the room (shown with the screen), the shelf and its first slot places.</summary>
-    public sealed record Result(SceneObject Room, SceneObject Shelf);
+    /// <summary>The room, the shelf that pages, and the sign above it.</summary>
+    public sealed record Result(SceneObject Room, SceneObject Shelf, SceneObject Sign);
+
+    /// <summary>The box the sign's letters fill, in the sign's frame: its centre and its size.</summary>
+    public static readonly Vector3 SignLettersCenter = new(0f, 0.02f, 0f), SignLettersSize = new(1.1f, 0.24f, 0.05f);
 
     /// <summary>
     /// Builds the room under <paramref name="mytoysobject"/> so that it stands in front of a
@@ -69,8 +73,8 @@ public static class MyToysRoomBuilder
         // What this screen frames on any window: the page in view, and the sign above it.
         float height = Rows * RowHeight;
         room.Add(new FramedBox { center = new Vector3(0f, shelfY + height / 2f, ShelfDistance + 0.15f), size = new Vector3(PageWidth + 0.06f, height + 0.1f, 0.36f) });
-        room.Add(new FramedBox { center = sign.Transform.LocalPosition + new Vector3(0f, 0.02f, 0f), size = new Vector3(1.5f, 0.34f, 0.05f) });
-        return new Result(room, shelf);
+        room.Add(new FramedBox { center = sign.Transform.LocalPosition + SignLettersCenter, size = new Vector3(1.5f, 0.34f, 0.05f) });
+        return new Result(room, shelf, sign);
     }
 
     /// <summary>Where slot <paramref name="slot"/> (0 upward, 12 to a page) stands on the shelf, in the shelf's frame.</summary>

@@ -84,7 +84,8 @@ public static class ScreensBuilder
         RubikHelpBuilder.Build(scene, toys.RubikButton, viewer);
         WinCardBuilder.Build(scene, play, flow, collection.Tiles);
         WireButtons(lobby, controls, toys, flow, machines, claws, window);
-        ScreenFramingBuilder.Build(play, flow, lobby, controls, toys);
+        ScreenFraming framing = ScreenFramingBuilder.Build(play, flow, lobby, controls, toys);
+        framing.SceneObject.Add(new ViewerSignClear { framing = framing, sign = room.Sign, lettercenter = MyToysRoomBuilder.SignLettersCenter, lettersize = MyToysRoomBuilder.SignLettersSize });
 
         if (options.ViewToy is int toy)
         {
