@@ -42,7 +42,7 @@ public sealed partial class CoinSpawn : PrizeStock
     /// <summary>The location object under which every coin of this machine hangs.</summary>
     public SceneObject? coinslocation;
 
-    private protected override PileSpec Pile => new(PileFiles.CoinFamily, "zapomcoins" + M, "kolvocoins" + M, coins, coinslocation);
+    private protected override PileSetup Pile => new(PileFiles.CoinFamily, "zapomcoins" + M, "kolvocoins" + M, coins, coinslocation);
     private protected override void Save() => ZapomCoins();
     private protected override void Restored() => spawnedfirstcoins = true;
 

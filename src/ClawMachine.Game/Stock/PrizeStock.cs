@@ -31,7 +31,7 @@ public abstract class PrizeStock : Component
     [NotCopied] private protected bool savePending;
 
     /// <summary>This stock's pile: its keys, files, templates and location.</summary>
-    private protected abstract PileSpec Pile { get; }
+    private protected abstract PileSetup Pile { get; }
 
     /// <summary>Goes on with a batch cut short, <paramref name="left"/> prizes still to drop.</summary>
     private protected abstract void ResumeBatch(int left);
@@ -79,7 +79,7 @@ public abstract class PrizeStock : Component
     /// <summary>The pile of these records, ready to commit.</summary>
     private protected PileSave PileOf(SaveRecord[] records)
     {
-        PileSpec pile = Pile;
+        PileSetup pile = Pile;
         return PileFiles.Capture(spawnindex, pile.Family, pile.MarkKey, pile.CountKey, records);
     }
 
@@ -96,7 +96,7 @@ public abstract class PrizeStock : Component
     public void vygruzka()
     {
         SettingsStore store = Scene.Store;
-        PileSpec pile = Pile;
+        PileSetup pile = Pile;
         if (!store.HasKey(pile.MarkKey)) return;
         if (!PileFiles.TryReadCount(Scene, pile.CountKey, out int count)) return;
         if (PileFiles.Restore(Scene, spawnindex, pile.Family, count, pile.Templates, Location)) Restored();

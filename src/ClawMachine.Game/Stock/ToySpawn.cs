@@ -47,7 +47,7 @@ public sealed class ToySpawn : PrizeStock
     /// <summary>The developer key "f" works (the developer option only; a player's game has no free toys).</summary>
     public bool developerkey;
 
-    private protected override PileSpec Pile => new(PileFiles.ToyFamily, "zapom" + M, "kolvotoys" + M, toys, toyslocation);
+    private protected override PileSetup Pile => new(PileFiles.ToyFamily, "zapom" + M, "kolvotoys" + M, toys, toyslocation);
     private protected override void ResumeBatch(int left) => StartRoutine(addingtoys(left));
     private protected override void Save() => ZapomToys();
     private protected override void Restored() => spawnedfirsttoys = true;

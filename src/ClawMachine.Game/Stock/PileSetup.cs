@@ -8,4 +8,4 @@ namespace ClawMachine.Game.Stock;
 /// <param name="CountKey">The key of its record count ("kolvotoys" + M, "kolvocoins" + M).</param>
 /// <param name="Templates">The stock's templates; a record's "number" is a position in this list.</param>
 /// <param name="Location">The object every prize of the pile hangs under, if the scene gave one.</param>
-public sealed record PileSpec(string Family, string MarkKey, string CountKey, IReadOnlyList<SceneObject> Templates, SceneObject? Location);
+public sealed record PileSetup(string Family, string MarkKey, string CountKey, IReadOnlyList<SceneObject> Templates, SceneObject? Location);
